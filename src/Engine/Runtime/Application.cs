@@ -1,0 +1,88 @@
+using System.Diagnostics;
+
+namespace Tintwork.Engine.Runtime;
+
+/// <summary>Facts about the running program: where it keeps its files, what kind of build it is.</summary>
+public static class Application
+{
+    private static string? _persistentDataPath;
+
+    /// <summary>The folder for the player's data; created on first use.</summary>
+    public static string PersistentDataPath
+    {
+        get
+        {
+            _persistentDataPath ??= DefaultDataPath();
+            Directory.CreateDirectory(_persistentDataPath);
+            return _persistentDataPath;
+        }
+        set => _persistentDataPath = Path.GetFullPath(value);
+    }
+
+    /// <summary>The folder holding the authored content shipped with the game.</summary>
+    public static string ContentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>True in development builds (<c>--dev</c>): debug log lines, the debug console, dev scenes.</summary>
+    public static bool IsDevelopmentBuild { get; set; }
+
+    /// <summary>True once the program has started to shut down.</summary>
+    public static bool IsQuitting { get; private set; }
+
+    /// <summary>True while the game runs (false once quitting has begun).</summary>
+    public static bool IsPlaying => !IsQuitting;
+
+    /// <summary>The exit code the host returns when the frame loop ends.</summary>
+    public static int ExitCode { get; private set; }
+
+    /// <summary>Asks the host to end the frame loop after the current frame.</summary>
+    public static void Quit(int exitCode = 0)
+    {
+        if (IsQuitting) return;
+        ExitCode = exitCode;
+        IsQuitting = true;
+    }
+
+    /// <summary>Opens a web address with the desktop's handler. Only http and https addresses are opened.</summary>
+    public static bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            Log.Error($"Not opening \"{url}\": only http and https addresses are opened.");
+            return false;
+        }
+        try
+        {
+            var start = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            start.ArgumentList.Add(uri.AbsoluteUri);
+            using var process = Process.Start(start);
+            return process != null;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not open {uri.AbsoluteUri}: {e.Message}");
+            return false;
+        }
+    }
+
+    internal static string DefaultDataPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, "tintwork");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "tintwork");
+    }
+
+    internal static void Reset()
+    {
+        IsQuitting = false;
+        ExitCode = 0;
+        IsDevelopmentBuild = false;
+        _persistentDataPath = null;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Tintwork.Engine.Runtime;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
