@@ -1,0 +1,3 @@
+namespace Tintwork.Engine.UI;
+
+public interface IBeginDragHandler { void OnBeginDrag(PointerEventData data); }

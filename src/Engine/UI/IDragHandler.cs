@@ -1,0 +1,3 @@
+namespace Tintwork.Engine.UI;
+
+public interface IDragHandler { void OnDrag(PointerEventData data); }

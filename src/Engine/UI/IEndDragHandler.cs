@@ -1,0 +1,3 @@
+namespace Tintwork.Engine.UI;
+
+public interface IEndDragHandler { void OnEndDrag(PointerEventData data); }

@@ -1,0 +1,3 @@
+namespace Tintwork.Engine.UI;
+
+public interface IPointerClickHandler { void OnPointerClick(PointerEventData data); }

@@ -1,0 +1,3 @@
+namespace Tintwork.Engine.UI;
+
+public interface IPointerDownHandler { void OnPointerDown(PointerEventData data); }

@@ -1,0 +1,3 @@
+namespace Tintwork.Engine.UI;
+
+public interface IPointerUpHandler { void OnPointerUp(PointerEventData data); }
