@@ -47,7 +47,7 @@ public sealed class Animator : Component
         if (clip.Duration <= 0f) Finish();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (_playing == null || _ended) return;
         _time += Clock.DeltaTime;

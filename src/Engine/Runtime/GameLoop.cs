@@ -64,6 +64,7 @@ public static class GameLoop
         Input.Pointer.Reset();
         Input.Keyboard.Reset();
         UI.UiSystem.Reset();
+        Localization.Localization.Reset();
         FrameStarted = null;
         FrameEnding = null;
     }

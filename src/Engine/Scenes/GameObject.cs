@@ -154,7 +154,7 @@ public sealed class GameObject
         if (component.Destroyed) return;
         if (component.EnabledCalled) component.GameObject.CallDisable(component);
         component.Destroyed = true;
-        Safe(component, component.OnDestroy);
+        Safe(component, component.InvokeOnDestroy);
         component.StopAllCoroutines();
         component.GameObject._components.Remove(component);
     }
@@ -187,7 +187,7 @@ public sealed class GameObject
         foreach (var component in _components.ToArray())
         {
             component.Destroyed = true;
-            Safe(component, component.OnDestroy);
+            Safe(component, component.InvokeOnDestroy);
             component.StopAllCoroutines();
         }
         _components.Clear();
@@ -199,14 +199,14 @@ public sealed class GameObject
     private void CallAwake(Component component)
     {
         component.Awoken = true;
-        Safe(component, component.Awake);
+        Safe(component, component.InvokeAwake);
     }
 
     internal void CallEnable(Component component)
     {
         if (component.EnabledCalled || component.Destroyed) return;
         component.EnabledCalled = true;
-        Safe(component, component.OnEnable);
+        Safe(component, component.InvokeOnEnable);
     }
 
     internal void CallDisable(Component component)
@@ -214,7 +214,7 @@ public sealed class GameObject
         if (!component.EnabledCalled) return;
         component.EnabledCalled = false;
         Coroutines.StopAll(component);
-        Safe(component, component.OnDisable);
+        Safe(component, component.InvokeOnDisable);
     }
 
     internal static void Safe(Component component, Action call)

@@ -80,18 +80,18 @@ public static class SceneManager
         {
             if (!component.IsActiveAndEnabled || component.Started) continue;
             component.Started = true;
-            GameObject.Safe(component, component.Start);
+            GameObject.Safe(component, component.InvokeStart);
         }
         foreach (var component in snapshot)
             if (component.Started && component.IsActiveAndEnabled)
-                GameObject.Safe(component, component.Update);
+                GameObject.Safe(component, component.InvokeUpdate);
     }
 
     internal static void LateUpdateComponents()
     {
         foreach (var component in AllComponents.ToArray())
             if (component.Started && component.IsActiveAndEnabled)
-                GameObject.Safe(component, component.LateUpdate);
+                GameObject.Safe(component, component.InvokeLateUpdate);
     }
 
     internal static void FlushDestroyed()

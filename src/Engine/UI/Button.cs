@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Color = Tintwork.Engine.Color;
 using Tintwork.Engine.Scenes;
 
 namespace Tintwork.Engine.UI;
@@ -26,7 +27,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     /// <summary>Shrinks slightly while held, the tactile feel of a phone button.</summary>
     public float PressedScale { get; set; } = 0.96f;
 
-    protected internal override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
+    protected override void Awake() => TargetGraphic ??= GetComponent<Graphic>();
 
     /// <summary>True when the button takes presses now (its own flag and every canvas group above it).</summary>
     public bool IsInteractable() => Interactable && UiSystem.GroupsAllowInteraction(GameObject);
@@ -45,13 +46,13 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         OnClick.Invoke();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         _pressed = false;
         Restore();
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (TargetGraphic == null) return;
         _baseColour ??= TargetGraphic.Color;

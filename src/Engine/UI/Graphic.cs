@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Color = Tintwork.Engine.Color;
 using Tintwork.Engine.Scenes;
 
 namespace Tintwork.Engine.UI;
@@ -13,10 +14,12 @@ public abstract class Graphic : Component
     public RectTransform RectTransform => (RectTransform)Transform;
 
     /// <summary>Draws the graphic; <paramref name="alpha"/> is the product of the canvas groups above it.</summary>
-    protected internal abstract void Draw(float alpha);
+    protected abstract void Draw(float alpha);
+
+    internal void InvokeDraw(float alpha) => Draw(alpha);
 
     /// <summary>A colour with its alpha multiplied, for fades.</summary>
-    protected static Color Faded(Color color, float alpha) =>
+    protected static Raylib_cs.Color Faded(Color color, float alpha) =>
         new(color.R, color.G, color.B, (byte)Math.Clamp(color.A * alpha, 0f, 255f));
 
     /// <summary>The canvas rectangle in window pixels.</summary>

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Color = Tintwork.Engine.Color;
 
 namespace Tintwork.Engine.UI;
 
@@ -18,7 +19,7 @@ public sealed class Image : Graphic
     /// <summary>A texture drawn stretched over the rectangle instead of the flat colour, tinted by <see cref="Graphic.Color"/>.</summary>
     public Texture2D? Texture { get; set; }
 
-    protected internal override void Draw(float alpha)
+    protected override void Draw(float alpha)
     {
         var canvasRect = RectTransform.CanvasRect;
         var fill = Math.Clamp(FillAmount, 0f, 1f);

@@ -24,7 +24,7 @@ public sealed class Text : Graphic
 
     public Text() => RaycastTarget = false;
 
-    protected internal override void Draw(float alpha)
+    protected override void Draw(float alpha)
     {
         if (string.IsNullOrEmpty(Content)) return;
         var rect = ToWindow(RectTransform.CanvasRect);

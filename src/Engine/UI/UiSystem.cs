@@ -87,7 +87,7 @@ public static class UiSystem
                 }
             }
             foreach (var graphic in gameObject.GetComponents<Graphic>())
-                if (graphic.IsActiveAndEnabled) graphic.Draw(alpha);
+                if (graphic.IsActiveAndEnabled) graphic.InvokeDraw(alpha);
         }
         if (scissor != null) Raylib.EndScissorMode();
         Letterbox();
@@ -96,7 +96,7 @@ public static class UiSystem
     private static void Letterbox()
     {
         // Bars outside the reference screen keep the picture's frame clean on odd window shapes.
-        var colour = new Color(18, 24, 32, 255);
+        var colour = new Raylib_cs.Color(18, 24, 32, 255);
         var size = Canvas.WindowSize;
         var o = Canvas.Offset;
         if (o.X > 0.5f)

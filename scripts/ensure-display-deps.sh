@@ -1,0 +1,15 @@
+#!/usr/bin/env bash
+# Installs the virtual screen (Xvfb) and Mesa's software OpenGL driver when they are missing.
+set -euo pipefail
+need=()
+command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+command -v xauth >/dev/null 2>&1 || need+=(xauth)
+ls /usr/lib/*/dri/swrast_dri.so /usr/lib/*/dri/llvmpipe_dri.so /usr/lib/*/dri/libdril_dri.so >/dev/null 2>&1 || need+=(libgl1-mesa-dri libgl1 libglx-mesa0)
+if [ ${#need[@]} -gt 0 ]; then
+  echo "Installing ${need[*]} ..."
+  SUDO=""
+  [ "$(id -u)" -ne 0 ] && SUDO="sudo"
+  export DEBIAN_FRONTEND=noninteractive
+  $SUDO apt-get update -qq
+  $SUDO apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null
+fi

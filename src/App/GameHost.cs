@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+using Tintwork.Engine.Input;
+using Tintwork.Engine.Runtime;
+using Tintwork.Scenes;
+using Tintwork.Engine.Storage;
+using Tintwork.Engine.UI;
+using EngineApplication = Tintwork.Engine.Runtime.Application;
+
+namespace Tintwork.App;
+
+/// <summary>The desktop window: opens it, runs the frame loop, draws, and ends with the game's exit code.</summary>
+public static class GameHost
+{
+    /// <summary>The longest frame the game clock takes in one step; slower frames run the game slower rather than jumping.</summary>
+    private const float MaxFrameSeconds = 1f / 15f;
+
+    public static int Run(LaunchOptions options)
+    {
+        Configure(options);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tintwork");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened (no display?). scripts/run.sh starts a virtual screen when there is none.");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var script = options.Script != null ? ScriptPlayer.Load(options.Script) : null;
+        GameStartup.Start(options.Scene, options.SceneArgs);
+
+        while (!EngineApplication.IsQuitting)
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                EngineApplication.Quit(0);
+                break;
+            }
+            Canvas.FitWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            FeedInput(script);
+            GameLoop.Step(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(18, 24, 32, 255));
+            UiSystem.Draw();
+            script?.AfterDraw();
+            Raylib.EndDrawing();
+        }
+
+        FontLibrary.UnloadAll();
+        Raylib.CloseWindow();
+        return EngineApplication.ExitCode;
+    }
+
+    private static void Configure(LaunchOptions options)
+    {
+        if (options.DataDir != null) EngineApplication.PersistentDataPath = options.DataDir;
+        EngineApplication.IsDevelopmentBuild = options.Dev;
+        Clock.TimeScale = options.TimeScale;
+        Log.UseAnsiColours = !Console.IsOutputRedirected;
+        if (options.Language != null)
+            Tintwork.Engine.Localization.Localization.CurrentLanguage = options.Language;
+        GameLoop.Initialize();
+        Log.Info($"Tintwork starting: data in {EngineApplication.PersistentDataPath}, settings in {PlayerSettings.Store.FilePath}" + (options.Dev ? ", development build" : string.Empty));
+    }
+
+    private static readonly (KeyboardKey Key, string Name)[] Keys =
+    {
+        (KeyboardKey.Escape, "Escape"), (KeyboardKey.Enter, "Enter"), (KeyboardKey.Space, "Space"),
+        (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),
+        (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Tab, "Tab"), (KeyboardKey.Grave, "Grave"),
+        (KeyboardKey.F1, "F1"), (KeyboardKey.F2, "F2"), (KeyboardKey.F12, "F12"),
+    };
+
+    private static void FeedInput(ScriptPlayer? script)
+    {
+        var pressed = new List<string>();
+        var held = new List<string>();
+        foreach (var (key, name) in Keys)
+        {
+            if (Raylib.IsKeyPressed(key)) pressed.Add(name);
+            if (Raylib.IsKeyDown(key)) held.Add(name);
+        }
+        if (script != null && script.TakeKey() is { } scripted) pressed.Add(scripted);
+        Keyboard.Feed(pressed, held);
+
+        if (script?.PointerOverride is { } finger)
+        {
+            Pointer.Feed(Canvas.CanvasToWindow(finger.Position), finger.Down);
+            return;
+        }
+        Vector2 position;
+        bool down;
+        if (Raylib.GetTouchPointCount() > 0)
+        {
+            position = Raylib.GetTouchPosition(0);
+            down = true;
+        }
+        else
+        {
+            position = Raylib.GetMousePosition();
+            down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        }
+        Pointer.Feed(position, down, Raylib.GetMouseWheelMove());
+    }
+}

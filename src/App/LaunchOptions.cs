@@ -1,0 +1,15 @@
+namespace Tintwork.App;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+    public bool Dev { get; init; }
+    public string? Language { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public string? Script { get; init; }
+    public float TimeScale { get; init; } = 1f;
+    public string? Scene { get; init; }
+    public string[] SceneArgs { get; init; } = Array.Empty<string>();
+}

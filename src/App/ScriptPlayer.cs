@@ -1,0 +1,227 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Tintwork.Engine.Runtime;
+using Tintwork.Engine.Scenes;
+using Tintwork.Engine.UI;
+using EngineApplication = Tintwork.Engine.Runtime.Application;
+
+namespace Tintwork.App;
+
+/// <summary>
+/// Plays a line-based script against the running game, one command at a time, on the game clock. The first
+/// line that fails is printed and the program ends with exit code 2.
+/// </summary>
+public sealed class ScriptPlayer : Component
+{
+    /// <summary>How long wait-scene and wait-object wait, in game seconds.</summary>
+    public const double WaitLimit = 30;
+
+    public readonly record struct Finger(Vector2 Position, bool Down);
+
+    private readonly List<(int Number, string Text)> _lines = new();
+    private readonly List<string> _log = new();
+    private int _next;
+    private IEnumerator<bool>? _running;
+    private string? _pendingKey;
+    private string? _pendingScreenshot;
+    private (int Number, string Text) _current;
+
+    /// <summary>The scripted finger while a tap or drag runs; the real mouse otherwise.</summary>
+    public Finger? PointerOverride { get; private set; }
+
+    public static ScriptPlayer Load(string file)
+    {
+        var go = new GameObject("ScriptPlayer");
+        GameObject.DontDestroyOnLoad(go);
+        var player = go.AddComponent<ScriptPlayer>();
+        var number = 0;
+        foreach (var raw in File.ReadAllLines(file))
+        {
+            number++;
+            var line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            player._lines.Add((number, line));
+        }
+        Log.MessageReceived += (_, message, _) => player._log.Add(message);
+        return player;
+    }
+
+    public string? TakeKey()
+    {
+        var key = _pendingKey;
+        _pendingKey = null;
+        return key;
+    }
+
+    protected override void Update()
+    {
+        while (!EngineApplication.IsQuitting)
+        {
+            if (_running == null)
+            {
+                if (_next >= _lines.Count) return;
+                _current = _lines[_next++];
+                try { _running = Execute(_current.Text).GetEnumerator(); }
+                catch (Exception failure) { Fail(failure.Message); return; }
+            }
+            bool more;
+            try { more = _running.MoveNext(); }
+            catch (Exception failure) { Fail(failure.Message); return; }
+            if (more) return; // the command continues next frame
+            _running = null;
+        }
+    }
+
+    /// <summary>Takes a pending screenshot of the frame just drawn.</summary>
+    public void AfterDraw()
+    {
+        if (_pendingScreenshot == null) return;
+        var file = Path.GetFullPath(_pendingScreenshot);
+        _pendingScreenshot = null;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, file);
+        Raylib.UnloadImage(image);
+        if (ok) Log.Info($"Script: screenshot saved to {file}");
+        else Fail($"could not write the screenshot {file}");
+    }
+
+    private void Fail(string reason)
+    {
+        Console.Error.WriteLine($"Script line {_current.Number} failed: {_current.Text}");
+        Console.Error.WriteLine($"  {reason}");
+        PointerOverride = null;
+        EngineApplication.Quit(2);
+    }
+
+    private sealed class ScriptFailure(string message) : Exception(message);
+
+    /// <summary>Each command yields true while it needs more frames.</summary>
+    private IEnumerable<bool> Execute(string line)
+    {
+        var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var command = parts[0].ToLowerInvariant();
+        var rest = line[parts[0].Length..].Trim();
+        switch (command)
+        {
+            case "wait":
+            {
+                var until = Clock.Time + Number(parts, 1);
+                while (Clock.Time < until - 1e-9) yield return true;
+                break;
+            }
+            case "wait-scene":
+            {
+                var limit = Clock.Time + WaitLimit;
+                while (SceneManager.ActiveScene.Name != rest)
+                {
+                    if (Clock.Time > limit) throw new ScriptFailure($"scene \"{rest}\" was not loaded within {WaitLimit} s of game time (active: \"{SceneManager.ActiveScene.Name}\")");
+                    yield return true;
+                }
+                break;
+            }
+            case "wait-object":
+            {
+                var limit = Clock.Time + WaitLimit;
+                while (FindUi(rest) == null)
+                {
+                    if (Clock.Time > limit) throw new ScriptFailure($"no active UI object \"{rest}\" within {WaitLimit} s of game time");
+                    yield return true;
+                }
+                break;
+            }
+            case "tap":
+            {
+                var target = FindUi(rest) ?? throw new ScriptFailure($"no active UI object \"{rest}\"");
+                var centre = ((RectTransform)target.Transform).CanvasRect.Center;
+                foreach (var frame in Tap(centre)) yield return frame;
+                break;
+            }
+            case "tap-at":
+                foreach (var frame in Tap(new Vector2(Number(parts, 1), Number(parts, 2)))) yield return frame;
+                break;
+            case "drag":
+            {
+                var from = new Vector2(Number(parts, 1), Number(parts, 2));
+                var to = new Vector2(Number(parts, 3), Number(parts, 4));
+                var seconds = Math.Max(0.01f, Number(parts, 5));
+                PointerOverride = new Finger(from, false);
+                yield return true;
+                PointerOverride = new Finger(from, true);
+                yield return true;
+                var start = Clock.Time;
+                while (Clock.Time - start < seconds)
+                {
+                    var t = (float)Math.Min(1.0, (Clock.Time - start) / seconds);
+                    PointerOverride = new Finger(Vector2.Lerp(from, to, t), true);
+                    yield return true;
+                }
+                PointerOverride = new Finger(to, true);
+                yield return true;
+                PointerOverride = new Finger(to, false);
+                yield return true;
+                PointerOverride = null;
+                break;
+            }
+            case "key":
+                if (parts.Length < 2) throw new ScriptFailure("key needs a key name");
+                _pendingKey = parts[1];
+                yield return true;
+                yield return true;
+                break;
+            case "screenshot":
+                if (rest.Length == 0) throw new ScriptFailure("screenshot needs a file name");
+                _pendingScreenshot = rest;
+                yield return true;
+                yield return true;
+                break;
+            case "expect-log":
+                if (!_log.Exists(l => l.Contains(rest, StringComparison.Ordinal) || Log.StripTags(l).Contains(rest, StringComparison.Ordinal)))
+                    throw new ScriptFailure($"no log line so far contains \"{rest}\"");
+                break;
+            case "quit":
+                EngineApplication.Quit(0);
+                break;
+            default:
+                throw new ScriptFailure($"unknown command \"{parts[0]}\"");
+        }
+    }
+
+    private IEnumerable<bool> Tap(Vector2 at)
+    {
+        PointerOverride = new Finger(at, false);
+        yield return true;
+        PointerOverride = new Finger(at, true);
+        yield return true;
+        PointerOverride = new Finger(at, false);
+        yield return true;
+        PointerOverride = null;
+    }
+
+    private static float Number(string[] parts, int index)
+    {
+        if (parts.Length <= index || !float.TryParse(parts[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+            throw new ScriptFailure($"argument {index} must be a number");
+        return value;
+    }
+
+    /// <summary>"NAME" is the first active UI object of that name in drawing order, "NAME#K" the K-th from 0.</summary>
+    public static GameObject? FindUi(string spec)
+    {
+        var name = spec;
+        var index = 0;
+        var hash = spec.LastIndexOf('#');
+        if (hash > 0 && int.TryParse(spec[(hash + 1)..], out var k))
+        {
+            name = spec[..hash];
+            index = k;
+        }
+        foreach (var (gameObject, _, _) in UiSystem.DrawOrder())
+        {
+            if (gameObject.Name != name || gameObject.Transform is not RectTransform) continue;
+            if (index-- == 0) return gameObject;
+        }
+        return null;
+    }
+}

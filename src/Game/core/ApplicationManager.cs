@@ -1,0 +1,110 @@
+using Tintwork.Engine.Runtime;
+using Tintwork.Engine.Scenes;
+using Tintwork.Services.Network;
+
+namespace Tintwork.Core;
+
+/// <summary>
+/// The service locator and the start-up sequence. <see cref="Init"/> creates the services of the first stage in
+/// a fixed order, waits until all are ready and 5 s more, then either completes start-up or shows the privacy
+/// dialog whose confirmation completes it. Each service that joins the game is created here, in its place.
+/// </summary>
+public static class ApplicationManager
+{
+    public static DialogManager DialogManager { get; set; } = null!;
+    public static InGameCurrencyManager InGameCurrencyManager { get; set; } = null!;
+    public static LocalizationManager LocalizationManager { get; set; } = null!;
+    public static ProfileManager ProfileManager { get; set; } = null!;
+    public static SceneTransitionManager SceneTransitionManager { get; set; } = null!;
+    public static MessageManager MessageManager { get; set; } = null!;
+    public static ServicesManager ServicesManager { get; set; } = null!;
+    public static TutorialManager TutorialManager { get; set; } = null!;
+
+    /// <summary>The services the start-up sequence waits for, in creation order.</summary>
+    public static List<INeedToInitialize> Initializables = new();
+
+    /// <summary>Game time at which the first stage began (start-up timing in logs and tests).</summary>
+    public static double InitStartedAt { get; private set; }
+
+    public static void Init() => Routine.Start(InitRoutine());
+
+    public static void CompleteInit() => Routine.Start(CompleteInitRoutine());
+
+    /// <summary>Ends the start scene's waiting (privacy confirmation, start-scene event).</summary>
+    public static void CloseCrossPromo() => CompleteInit();
+
+    private static async Task InitRoutine()
+    {
+        InitStartedAt = Clock.Time;
+        MessageManager = Append(new MessageManager());
+        ProfileManager = Append(new ProfileManager());
+        TutorialManager = new TutorialManager();
+        LocalizationManager = Append(new LocalizationManager(ProfileManager.LocalizationLanguage));
+        var isPrivacyPolicy = ProfileManager.IsPrivacyPolicy;
+        SceneTransitionManager = Append(new SceneTransitionManager());
+        DialogManager = Append(new DialogManager());
+
+        await WaitForInitializables();
+        await Wait.For(TimeSpan.FromMilliseconds(5000));
+
+        if (isPrivacyPolicy) CompleteInit();
+        else DialogManager.PrivacyPolicyDialogController.Show();
+    }
+
+    private static async Task CompleteInitRoutine()
+    {
+        if (Application.IsQuitting) return;
+        InGameCurrencyManager = Append(new InGameCurrencyManager(ProfileManager.Currency));
+        await WaitForInitializables();
+        ServicesManager = Append(new ServicesManager());
+        await WaitForInitializables();
+        await WaitForInitializables();
+        if (SceneManager.ActiveScene.Name == SceneTransitionManager.SceneNames.START_SCENE)
+            await SceneTransitionManager.LoadSceneAsync(SceneTransitionManager.SceneNames.HOME_SCENE, null);
+    }
+
+    /// <summary>Completes when every service reports ready, polling once a second.</summary>
+    public static async Task WaitForInitializables()
+    {
+        while (true)
+        {
+            var waiting = Initializables.FirstOrDefault(e => e.IsInitialized == false);
+            if (waiting == null || Application.IsQuitting) return;
+            if (Application.IsDevelopmentBuild)
+            {
+                Log.Info(string.Format("<color=white>Initializables.Any(e => e.IsInitialized == false){0}</color>", "True"));
+                Log.Info("<color=purple>" + waiting.GetType().FullName + "</color>");
+            }
+            await Wait.For(new TimeSpan(0, 0, 0, 1));
+        }
+    }
+
+    /// <summary>True when the system reports any network link; sends nothing.</summary>
+    public static bool IsInternetReachableQuick() => NetworkReachability.IsAnyReachable();
+
+    /// <summary>Blocks on a request to the reachability address; true for a status from 200 to 298.</summary>
+    public static bool SlowInternetCheck() => IsSuccess(WebCheck.GetStatus(GameSettings.Current.REACHABILITY_TEST_URL));
+
+    internal static bool IsSuccess(int? status) => status is >= 200 and <= 298;
+
+    private static T Append<T>(T service) where T : INeedToInitialize
+    {
+        Initializables.Add(service);
+        return service;
+    }
+
+    /// <summary>Forgets every service (tests start each run from nothing).</summary>
+    internal static void Reset()
+    {
+        Initializables = new List<INeedToInitialize>();
+        DialogManager = null!;
+        InGameCurrencyManager = null!;
+        LocalizationManager = null!;
+        ProfileManager = null!;
+        SceneTransitionManager = null!;
+        MessageManager = null!;
+        ServicesManager = null!;
+        TutorialManager = null!;
+        InitStartedAt = 0;
+    }
+}

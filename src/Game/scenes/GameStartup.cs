@@ -1,0 +1,38 @@
+using Tintwork.Core;
+using Tintwork.Engine.Runtime;
+using Tintwork.Engine.Scenes;
+using Tintwork.UI.Views;
+
+namespace Tintwork.Scenes;
+
+/// <summary>What the platform does before the game's own code runs: register scenes and templates, load the first scene, call Init.</summary>
+public static class GameStartup
+{
+    /// <summary>Development scenes by name, started with --dev --scene NAME [ARGS].</summary>
+    public static readonly Dictionary<string, Action<string[]>> DevelopmentScenes = new();
+
+    public static void Register()
+    {
+        SceneManager.Register(StartScene.SceneName, StartScene.Build);
+        SceneManager.Register(HomeScene.SceneName, HomeScene.Build);
+        SceneTransitionEffect.RegisterTemplate();
+        DialogManager.RegisterTemplates();
+    }
+
+    /// <summary>Loads "StartScene" and starts the start-up sequence, or opens a development scene.</summary>
+    public static void Start(string? developmentScene = null, string[]? arguments = null)
+    {
+        Register();
+        if (developmentScene != null)
+        {
+            if (DevelopmentScenes.TryGetValue(developmentScene, out var open))
+            {
+                open(arguments ?? Array.Empty<string>());
+                return;
+            }
+            Log.Error($"There is no development scene \"{developmentScene}\"; known: {string.Join(", ", DevelopmentScenes.Keys.DefaultIfEmpty("none"))}. Starting normally.");
+        }
+        SceneManager.LoadScene(StartScene.SceneName);
+        ApplicationManager.Init();
+    }
+}

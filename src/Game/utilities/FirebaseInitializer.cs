@@ -1,0 +1,65 @@
+using Tintwork.Engine.Runtime;
+using Tintwork.Engine.Scenes;
+using Tintwork.Services.Analytics;
+using Tintwork.Services.Platform;
+
+namespace Tintwork.Utilities;
+
+/// <summary>
+/// Starts the analytics service on its first frame: checks its dependencies in the background, then on the
+/// main thread switches collection on, sets the user id and reports the app's identity.
+/// </summary>
+public sealed class FirebaseInitializer : Component
+{
+    private const string Rule = "--------------------------------------------------";
+
+    private AnalyticsAppOptions? _app;
+    public int _numberOfTry = 3;
+
+    public bool IsInitialized { get; set; }
+
+    protected override void Start()
+    {
+        if (IsInitialized) return;
+        Log.Info("Firebase start called...");
+        FirebaseInit();
+    }
+
+    public void FirebaseInit()
+    {
+        Routine.Start(CheckDependencies());
+        Log.Info("Firebase dependency check requested...");
+    }
+
+    private async Task CheckDependencies()
+    {
+        DependencyStatus status;
+        try
+        {
+            // The check runs on a worker; awaiting it brings us back to the main thread.
+            status = await LocalAnalytics.CheckDependenciesAsync();
+        }
+        finally
+        {
+            Log.Info("<color=blue>Firebase init complete...</color>");
+        }
+        if (status != DependencyStatus.Available)
+        {
+            Log.Error(string.Format("Could not resolve all Firebase dependencies: {0}", status));
+            return;
+        }
+        _app = LocalAnalytics.Options;
+        LocalAnalytics.SetAnalyticsCollectionEnabled(true);
+        LocalAnalytics.SetUserId(DeviceIdentity.UniqueIdentifier);
+        if (Application.IsDevelopmentBuild)
+            Log.Info("Firebase analytic is enabled...");
+        IsInitialized = true;
+        Log.Info("<size=30>FIREBASE INIT</size>\n" + Rule);
+        Log.Info("<color=blue>Firebase AppId:</color> <b>" + _app.AppId + "</b>");
+        Log.Info(string.Format("<color=blue>Firebase DatabaseUrl:</color> <b>{0}</b>", _app.DatabaseUrl));
+        Log.Info("<color=blue>Firebase ProjectId:</color> <b>" + _app.ProjectId + "</b>");
+        Log.Info("<color=blue>Firebase StorageBucket:</color> <b>" + _app.StorageBucket + "</b>");
+        Log.Info("<color=blue>Firebase MessageSenderId:</color> <b>" + _app.MessageSenderId + "</b>");
+        Log.Info(Rule);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tintwork.Services.Analytics;
+
+public enum DependencyStatus
+{
+    Available,
+    UnavailableDisabled,
+    UnavailableInvalid,
+    UnavailableMissing,
+    UnavailableOther,
+}
