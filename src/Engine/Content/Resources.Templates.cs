@@ -10,6 +10,12 @@ public static partial class Resources
     /// <summary>Registers the code that builds the view at a resource path ("FadeEffect", "DialogViews/…").</summary>
     public static void RegisterTemplate(string path, Func<GameObject> build) => Templates[path] = build;
 
+    internal static void Reset()
+    {
+        Templates.Clear();
+        Cache.Clear();
+    }
+
     public static bool HasTemplate(string path) => Templates.ContainsKey(path);
 
     /// <summary>Builds a new object from the template at <paramref name="path"/>; null (logged) when there is none.</summary>

@@ -84,5 +84,6 @@ public static class Application
         ExitCode = 0;
         IsDevelopmentBuild = false;
         _persistentDataPath = null;
+        ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
     }
 }

@@ -65,6 +65,7 @@ public static class GameLoop
         Input.Keyboard.Reset();
         UI.UiSystem.Reset();
         Localization.Localization.Reset();
+        Content.Resources.Reset();
         FrameStarted = null;
         FrameEnding = null;
     }

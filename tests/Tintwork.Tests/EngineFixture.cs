@@ -1,0 +1,46 @@
+using Tintwork.Engine.Runtime;
+using Tintwork.Engine.Storage;
+
+namespace Tintwork.Tests;
+
+/// <summary>
+/// A fresh headless engine per test: no window, a simulated clock, an empty data folder of its own, and the
+/// log captured for assertions.
+/// </summary>
+public abstract class EngineFixture : IDisposable
+{
+    protected readonly string DataDir = Directory.CreateTempSubdirectory("tintwork-test-").FullName;
+    protected readonly List<(LogLevel Level, string Message)> Logged = new();
+    private readonly Log.Listener _listener;
+
+    protected EngineFixture()
+    {
+        PlayerSettings.Close();
+        GameLoop.Reset();
+        Application.PersistentDataPath = DataDir;
+        Log.WriteToConsole = false;
+        _listener = (level, message, _) => { lock (Logged) Logged.Add((level, message)); };
+        Log.MessageReceived += _listener;
+        GameLoop.Initialize();
+    }
+
+    /// <summary>Frames of 1/60 s until <paramref name="seconds"/> of game time have passed.</summary>
+    protected static void Run(double seconds) => GameLoop.Run(seconds);
+
+    protected static void Frame() => GameLoop.Step(1f / 60f);
+
+    protected IEnumerable<string> Lines(LogLevel? level = null)
+    {
+        lock (Logged) return Logged.Where(l => level == null || l.Level == level).Select(l => l.Message).ToList();
+    }
+
+    public virtual void Dispose()
+    {
+        Log.MessageReceived -= _listener;
+        GameLoop.Reset();
+        PlayerSettings.Close();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(DataDir, recursive: true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+}
