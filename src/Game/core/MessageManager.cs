@@ -33,6 +33,7 @@ public class MessageManager : INeedToInitialize
     public event Action? OnHomeSceneEnter;
     public event Action? OnHomeSceneExit;
     public event Action<CurrencyData>? OnMoneyBoxFilled;
+    public event Action<CurrencyData>? OnMoneyBoxUpdated;
     public event Action<CurrencyData>? OnMoneyUpdated;
     /// <summary>Follows every currency announcement; it has no raising method of its own.</summary>
     public event Action<CurrencyData>? OnCurrencyChanged;
@@ -94,6 +95,14 @@ public class MessageManager : INeedToInitialize
     {
         Write($"Money box filled {currency}");
         OnMoneyBoxFilled?.Invoke(currency);
+        OnCurrencyChanged?.Invoke(currency);
+    }
+
+    /// <summary>The money box changed below its capacity or was emptied; the log line shows the shelf profit.</summary>
+    public void MoneyBoxUpdated(CurrencyData currency)
+    {
+        Write($"Money box updated: {currency}, Profit: {ApplicationManager.ProfileManager.Profit}");
+        OnMoneyBoxUpdated?.Invoke(currency);
         OnCurrencyChanged?.Invoke(currency);
     }
 
