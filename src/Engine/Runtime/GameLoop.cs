@@ -20,8 +20,7 @@ public static class GameLoop
 
     public static void Step(float unscaledSeconds)
     {
-        if (Scheduler.Context == null) Scheduler.Install();
-        else if (SynchronizationContext.Current != Scheduler.Context) SynchronizationContext.SetSynchronizationContext(Scheduler.Context);
+        if (SynchronizationContext.Current != Scheduler.Context) Scheduler.Install();
         Clock.Advance(unscaledSeconds);
         SceneManager.ProcessPendingLoad();
         UI.UiSystem.ProcessPointer();

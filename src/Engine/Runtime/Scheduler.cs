@@ -16,9 +16,10 @@ internal static class Scheduler
         return source.Task;
     }
 
+    /// <summary>Makes the engine's context current on the calling thread, creating it on first use.</summary>
     public static void Install()
     {
-        Context = new MainThreadContext();
+        Context ??= new MainThreadContext();
         SynchronizationContext.SetSynchronizationContext(Context);
     }
 
@@ -54,6 +55,7 @@ internal static class Scheduler
     public static void Reset()
     {
         Waits.Clear();
+        Context = null;
         Install();
     }
 }

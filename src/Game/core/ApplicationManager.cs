@@ -1,5 +1,6 @@
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
+using Tintwork.ApplicationCurrency;
 using Tintwork.Services.Network;
 
 namespace Tintwork.Core;

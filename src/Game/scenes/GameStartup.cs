@@ -22,6 +22,7 @@ public static class GameStartup
     /// <summary>Loads "StartScene" and starts the start-up sequence, or opens a development scene.</summary>
     public static void Start(string? developmentScene = null, string[]? arguments = null)
     {
+        GameLoop.Initialize();
         Register();
         if (developmentScene != null)
         {

@@ -10,7 +10,7 @@ public sealed class ResourcesTests : EngineFixture
     private sealed class Sample
     {
         public string Title = "";
-        public int Count;
+        public int Count = 0;
     }
 
     private string UseContent(string relative, string text)

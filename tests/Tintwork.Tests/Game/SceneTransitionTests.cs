@@ -21,15 +21,18 @@ public sealed class SceneTransitionTests : GameFixture
     {
         var events = new List<string>();
         var manager = Boot(events);
-        var task = manager.LoadSceneAsync("PaintingScene", () => events.Add("callback " + (SceneManager.ActiveScene.Name)));
+        async Task Transition()
+        {
+            await manager.LoadSceneAsync("PaintingScene", () => events.Add("callback " + SceneManager.ActiveScene.Name));
+            events.Add("completed");
+        }
+        var task = Transition();
         Assert.Equal(new[] { "leaving home" }, events);
         Frame();
         Assert.Equal("StartScene", manager.CurrentSceneName); // still covering
-        Assert.True(Tintwork.Engine.Runtime.GameLoop.RunUntil(() => events.Count == 2, 5));
-        Assert.Equal("callback PaintingScene", events[1]);
-        Assert.False(task.IsCompleted); // the poll notices on its next tick
-        Assert.True(Tintwork.Engine.Runtime.GameLoop.RunUntil(() => task.IsCompleted, 1));
+        Assert.True(Tintwork.Engine.Runtime.GameLoop.RunUntil(() => task.IsCompleted, 5));
         Assert.True(task.IsCompletedSuccessfully);
+        Assert.Equal(new[] { "leaving home", "callback PaintingScene", "completed" }, events);
     }
 
     [Fact]

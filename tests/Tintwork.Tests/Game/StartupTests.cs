@@ -16,6 +16,7 @@ public sealed class StartupTests : GameFixture
     public void A_new_player_waits_5_seconds_then_sees_the_privacy_dialog_and_confirming_it_completes_start_up()
     {
         Launch();
+        Assert.Empty(Lines(LogLevel.Error));
         Assert.Equal("StartScene", SceneManager.ActiveScene.Name);
         Assert.Equal(new[]
         {
@@ -26,6 +27,7 @@ public sealed class StartupTests : GameFixture
 
         var privacy = ApplicationManager.DialogManager.PrivacyPolicyDialogController;
         Run(4.95);
+
         Assert.False(privacy.IsShown);
         Run(0.1);
         Assert.True(privacy.IsShown);
@@ -46,7 +48,8 @@ public sealed class StartupTests : GameFixture
         Assert.Equal(new[] { "closed PrivacyPolicyDialogView", "accepted", "by user PrivacyPolicyDialogView" }, events);
         Assert.True(ApplicationManager.ProfileManager.IsPrivacyPolicy);
 
-        Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene", 30));
+        var home = GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene", 30);
+        Assert.True(home);
         Assert.NotNull(ApplicationManager.InGameCurrencyManager);
         Assert.NotNull(ApplicationManager.ServicesManager);
         Assert.Contains(Lines(), l => l == "<color=purple>ServicesManager is initialized</color>");
@@ -86,7 +89,9 @@ public sealed class StartupTests : GameFixture
     {
         Launch(development: true);
         ApplicationManager.Initializables.Add(new NeverReady());
+        var waiting = ApplicationManager.WaitForInitializables();
         Run(3.5);
+        Assert.False(waiting.IsCompleted);
         var named = Lines().Where(l => l == "<color=purple>" + typeof(NeverReady).FullName + "</color>").Count();
         Assert.InRange(named, 3, 4);
         Assert.Equal(named, Lines().Count(l => l == "<color=white>Initializables.Any(e => e.IsInitialized == false)True</color>"));
