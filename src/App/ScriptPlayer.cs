@@ -80,6 +80,8 @@ public sealed class ScriptPlayer : Component
         var file = Path.GetFullPath(_pendingScreenshot);
         _pendingScreenshot = null;
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        // Draw calls are batched: flush them so the read-back sees the whole frame.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, file);
         Raylib.UnloadImage(image);

@@ -26,7 +26,10 @@ public static class FontLibrary
         if (Loaded.TryGetValue((size, bold), out var font)) return font;
         var path = Path.Combine(Application.ContentPath, bold ? BoldFile : RegularFile);
         var codepoints = Codepoints();
+        // raylib warns about every glyph taller than the nominal size (accents, Cyrillic capitals); they are drawn fine.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (font.GlyphCount == 0)
             Log.Error($"The font {path} could not be loaded.");
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -38,8 +38,11 @@ public sealed class PrivacyPolicyDialogView : Component
 
         var badge = Theme.Panel("Badge", card.Transform, Theme.Water, 90f);
         Theme.Rect(badge.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(180, 180), new Vector2(0, 70), new Vector2(0.5f, 0f));
-        var check = Theme.Label("Mark", badge.Transform, "✓", 110, Theme.White, bold: true);
-        _ = check;
+        // A ripple on the water: the game's emblem for calm, trusted things.
+        var ring = Theme.Panel("Ripple", badge.Transform, Theme.Cream, 50f);
+        Theme.Rect(ring.GameObject).Place(new Vector2(0.5f), new Vector2(100, 100));
+        var drop = Theme.Panel("Drop", ring.Transform, Theme.Coral, 26f);
+        Theme.Rect(drop.GameObject).Place(new Vector2(0.5f), new Vector2(52, 52));
 
         var title = Theme.Label("Title", card.Transform, Loc.Get("privacy.title"), 66, Theme.Ink, bold: true);
         Theme.Rect(title.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(780, 110), new Vector2(0, 290), new Vector2(0.5f, 0f));
@@ -49,7 +52,7 @@ public sealed class PrivacyPolicyDialogView : Component
         body.LineSpacing = 1.3f;
 
         var link = Theme.Panel("policyLink", card.Transform, new Tintwork.Engine.Color(0, 0, 0, 0), 0f);
-        Theme.Rect(link.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(700, 80), new Vector2(0, 770), new Vector2(0.5f, 0f));
+        Theme.Rect(link.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(700, 80), new Vector2(0, 740), new Vector2(0.5f, 0f));
         var linkText = Theme.Label("Label", link.Transform, Loc.Get("privacy.link"), 44, Theme.WaterDeep, bold: true);
         _ = linkText;
 
