@@ -62,6 +62,7 @@ public static class SceneManager
         finally { _building = null; }
         Clock.SceneLoadedAt = Clock.Time;
         operation.IsDone = true;
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Scene \"{0}\" loaded at {1:0.00} s of game time", scene.Name, Clock.Time));
         SceneLoaded?.Invoke(scene);
     }
 
