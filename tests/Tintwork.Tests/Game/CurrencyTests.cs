@@ -372,4 +372,17 @@ public sealed class CurrencyTests : IDisposable
         Assert.InRange(settings.LengthofIteration, 1, 24 * 3600);
         Assert.InRange(settings.CapacityModifier, 1, 100);
     }
+
+    [Fact]
+    public void The_shipped_price_list_prices_the_models_a_new_profile_starts_with()
+    {
+        _host.UseShippedContent();
+        var prices = Resources.Load<PriceList>(PriceList.ResourcePath)!;
+
+        foreach (var id in new[] { "TestThompson", "AirPodsCantainer", "Airplane", "Disk" })
+        {
+            Assert.InRange(prices.GetItemPrice(id), 1, 100_000);
+            Assert.InRange(prices.GetItemProfit(id), 1, prices.GetItemPrice(id));
+        }
+    }
 }
