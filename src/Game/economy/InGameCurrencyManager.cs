@@ -27,8 +27,8 @@ public class InGameCurrencyManager : INeedToInitialize
 
     public bool IsInitialized { get; }
 
-    /// <summary>The currency system behind this manager (refill cycle and catch-up live there).</summary>
-    public CurrencySystem CurrencySystem => _currencySystem;
+    /// <summary>The currency system behind this manager; the refill cycle and the offline catch-up live there.</summary>
+    internal CurrencySystem CurrencySystem => _currencySystem;
 
     public int LengthOfMoneyBoxIteration => _settings.LengthofIteration;
 

@@ -63,6 +63,12 @@ internal sealed class ProfileHost : IDisposable
         Resources.Unload();
     }
 
+    public void UseShippedContent()
+    {
+        Application.ContentPath = _contentPath;
+        Resources.Unload();
+    }
+
     public string? Stored(string key) => PlayerSettings.HasKey(key) ? PlayerSettings.GetString(key) : null;
 
     public void Store(string key, string value) => PlayerSettings.SetString(key, value);

@@ -260,6 +260,34 @@ public sealed class ProfileManagerTests : IDisposable
         Assert.Equal(70, StoredJson.Read<CurrencyData>(_host.Stored("currency")!).Money);
     }
 
+    [Fact]
+    public void The_currency_record_is_stored_with_its_local_time_and_offset_and_read_back_by_name()
+    {
+        var when = new DateTime(2024, 3, 1, 18, 5, 9, DateTimeKind.Local).AddTicks(1234567);
+        var offset = TimeZoneInfo.Local.GetUtcOffset(when);
+        var zone = (offset < TimeSpan.Zero ? "-" : "+") + offset.ToString(@"hh\:mm");
+        var record = new CurrencyData(7, when, 100, [new Modifier { NumberOfCalls = 1, Operation = Operation.Sum, Factor = 5 }]);
+
+        Assert.Equal(
+            "{\"Modifiers\":[{\"NumberOfCalls\":1,\"Operation\":2,\"Factor\":5}],\"MoneyBox\":7," +
+            $"\"LastTimeIteration\":\"2024-03-01T18:05:09.1234567{zone}\",\"Money\":100}}",
+            StoredJson.Write(record));
+        Assert.Equal("Modifiers: 1, MoneyBox: 7, LastTimeIteration: 03/01/2024 18:05:09, Money: 100", record.ToString());
+
+        // Members in any order; a modifier's further members are ignored; another offset is the same moment.
+        _host.Store("currency",
+            "{\"Money\":42,\"LastTimeIteration\":\"2024-03-01T18:05:09.1234567+03:00\",\"MoneyBox\":3," +
+            "\"Modifiers\":[{\"Factor\":2,\"Operation\":0,\"NumberOfCalls\":4,\"name\":\"Double\"}]}");
+        var read = _host.CreateProfile().Currency;
+
+        Assert.Equal((42, 3), (read.Money, read.MoneyBox));
+        Assert.Equal(DateTimeKind.Local, read.LastTimeIteration.Kind);
+        Assert.Equal(new DateTimeOffset(2024, 3, 1, 15, 5, 9, TimeSpan.Zero).AddTicks(1234567).UtcDateTime, read.LastTimeIteration.ToUniversalTime());
+        var modifier = Assert.Single(read.Modifiers);
+        Assert.Equal((4, Operation.Multiply, 2), (modifier.NumberOfCalls, modifier.Operation, modifier.Factor));
+        Assert.Empty(_host.Log.Errors);
+    }
+
     public static TheoryData<string, string> DamagedRecords => new()
     {
         { "UserData", "{\"Sound\":tru" },
