@@ -18,15 +18,7 @@ internal sealed class EngineClock : IDisposable
     }
 
     /// <summary>Runs frames of <paramref name="step"/> seconds until <paramref name="seconds"/> of game time have passed.</summary>
-    public void Run(double seconds, float step = 0.1f)
-    {
-        var until = Clock.Time + seconds;
-        while (Clock.Time < until - 1e-9)
-        {
-            Clock.Advance(step);
-            Scheduler.Tick();
-        }
-    }
+    public void Run(double seconds, float step = 0.1f) => GameLoop.Run(seconds, step);
 
     public void Dispose()
     {
