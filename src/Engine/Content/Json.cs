@@ -15,6 +15,7 @@ public static class Json
         WriteIndented = false,
         PropertyNameCaseInsensitive = false,
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+        Converters = { new QuaternionJsonConverter() },
     };
 
     /// <summary>The same form, indented, for files a person edits (authored content).</summary>

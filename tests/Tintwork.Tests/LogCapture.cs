@@ -1,0 +1,15 @@
+using Tintwork.Engine.Runtime;
+
+namespace Tintwork.Tests;
+
+/// <summary>Collects the log lines written while it is alive.</summary>
+internal sealed class LogCapture : IDisposable
+{
+    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+
+    public LogCapture() => Log.MessageReceived += OnMessage;
+
+    private void OnMessage(LogLevel level, string message, string stackTrace) => Lines.Add((level, message));
+
+    public void Dispose() => Log.MessageReceived -= OnMessage;
+}
