@@ -90,9 +90,13 @@ public static class GameHost
 
         if (script?.PointerOverride is { } finger)
         {
+            Touches.Feed(Array.Empty<Vector2>());
             Pointer.Feed(Canvas.CanvasToWindow(finger.Position), finger.Down);
             return;
         }
+        var touches = new Vector2[Raylib.GetTouchPointCount()];
+        for (var i = 0; i < touches.Length; i++) touches[i] = Raylib.GetTouchPosition(i);
+        Touches.Feed(touches);
         Vector2 position;
         bool down;
         if (Raylib.GetTouchPointCount() > 0)
