@@ -20,11 +20,17 @@ public class Transform
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
+    /// <summary>
+    /// Counts changes of any transform's pose or parent; code that caches world matrices (ray casts) knows
+    /// they still hold while it has not moved.
+    /// </summary>
+    internal static long Generation;
 
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Generation++; Changed(); } }
 
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Changed(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Generation++; Changed(); } }
+
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Generation++; Changed(); } }
 
     /// <summary>Rotation in degrees about x, y and z, applied z, then x, then y (yaw last), as level designers think of it.</summary>
     public Vector3 LocalEulerAngles
@@ -79,6 +85,7 @@ public class Transform
         if (Parent != null) Parent._children.Remove(this);
         else GameObject.Scene?.RemoveRoot(GameObject);
         Parent = parent;
+        Generation++;
         if (parent != null)
         {
             parent._children.Add(this);
