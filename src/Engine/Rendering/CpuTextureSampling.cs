@@ -23,10 +23,13 @@ public static class CpuTextureSampling
         var fy = y - y0;
         int xa = Math.Clamp(x0, 0, width - 1), xb = Math.Clamp(x0 + 1, 0, width - 1);
         int ya = Math.Clamp(y0, 0, height - 1), yb = Math.Clamp(y0 + 1, 0, height - 1);
-        var top = Vector4.Lerp(ToVector(pixels[ya * width + xa]), ToVector(pixels[ya * width + xb]), fx);
-        var bottom = Vector4.Lerp(ToVector(pixels[yb * width + xa]), ToVector(pixels[yb * width + xb]), fx);
-        return Vector4.Lerp(top, bottom, fy);
+        var top = Lerp(ToVector(pixels[ya * width + xa]), ToVector(pixels[ya * width + xb]), fx);
+        var bottom = Lerp(ToVector(pixels[yb * width + xa]), ToVector(pixels[yb * width + xb]), fx);
+        return Lerp(top, bottom, fy);
     }
 
-    private static Vector4 ToVector(Color c) => new Vector4(c.R, c.G, c.B, c.A) * (1f / 255f);
+    // a + (b - a) t, which gives a exactly between equal texels (Vector4.Lerp rounds there).
+    private static Vector4 Lerp(Vector4 a, Vector4 b, float t) => a + (b - a) * t;
+
+    private static Vector4 ToVector(Color c) => c.ToVector4();
 }
