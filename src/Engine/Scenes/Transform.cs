@@ -55,8 +55,9 @@ public class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : _localRotation * Parent.Rotation;
-        set => LocalRotation = Parent == null ? value : value * Quaternion.Inverse(Parent.Rotation);
+        // Quaternion products apply the right operand first: the local turn, then the parent's.
+        get => Parent == null ? _localRotation : Parent.Rotation * _localRotation;
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     public Vector3 EulerAngles { get => ToEuler(Rotation); set => Rotation = FromEuler(value); }
