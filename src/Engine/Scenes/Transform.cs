@@ -156,7 +156,8 @@ public class Transform
 
     private static float Wrap(float degrees) => degrees < 0 ? degrees + 360f : degrees;
 
-    internal static Quaternion FromEuler(Vector3 degrees)
+    /// <summary>The rotation of Euler angles in degrees (z, then x, then y).</summary>
+    public static Quaternion FromEuler(Vector3 degrees)
     {
         const float rad = MathF.PI / 180f;
         return Quaternion.CreateFromYawPitchRoll(degrees.Y * rad, degrees.X * rad, degrees.Z * rad);
