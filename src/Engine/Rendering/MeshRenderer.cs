@@ -1,0 +1,12 @@
+using Tintwork.Engine.Scenes;
+
+namespace Tintwork.Engine.Rendering;
+
+/// <summary>Draws its object's mesh (from the <see cref="MeshFilter"/> beside it) with a material, for cameras whose mask holds the object's layer.</summary>
+public sealed class MeshRenderer : Component
+{
+    public Material? SharedMaterial { get; set; }
+
+    /// <summary>The mesh's box in world space; empty when there is no mesh.</summary>
+    public Bounds Bounds => GetComponent<MeshFilter>()?.SharedMesh is { } mesh ? mesh.Bounds.Transform(Transform.LocalToWorld) : default;
+}
