@@ -50,6 +50,12 @@ public static class Graphics
     public static bool IsGpuThread => _glThread != 0 && _glThread == Environment.CurrentManagedThreadId;
 
     /// <summary>
+    /// True where GPU resources may be made now: on the context's thread, or on any thread while a window is
+    /// open and no thread owns the context yet. False on a headless host, where components keep CPU data only.
+    /// </summary>
+    public static bool IsAvailable => IsGpuThread || (_glThread == 0 && Raylib.IsWindowReady());
+
+    /// <summary>
     /// Runs one full-screen pass: <paramref name="material"/>'s program draws every texel of
     /// <paramref name="target"/>, with <paramref name="source"/> bound as "_MainTex". Without a material the
     /// source is copied (sampled with its own filter). A pass may read the target it writes: it then reads a
