@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tintwork.Engine.Input;
+using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
 using Tintwork.Scenes;
 using Tintwork.Engine.Storage;
@@ -49,9 +50,12 @@ public static class GameHost
             UiSystem.Draw();
             script?.AfterDraw();
             Raylib.EndDrawing();
+            // GPU resources released from other threads or finalizers are freed here, on the GL thread.
+            Graphics.Update();
         }
 
         FontLibrary.UnloadAll();
+        Graphics.Shutdown();
         Raylib.CloseWindow();
         return EngineApplication.ExitCode;
     }

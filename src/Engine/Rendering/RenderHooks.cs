@@ -7,6 +7,8 @@ namespace Tintwork.Engine.Rendering;
 /// Command lists attached to a camera, replayed after everything that camera renders in a frame. A camera
 /// (any object standing for one) calls <see cref="AfterCameraRendered"/> once it has drawn its frame; the
 /// lists attached to it then run in the order they were attached. A destroyed camera's lists go with it.
+/// Call it outside raylib's 3D mode (after EndMode3D): a pass that ends on the window leaves raylib in its
+/// 2D screen state, as EndTextureMode does.
 /// </summary>
 public static class RenderHooks
 {
