@@ -52,6 +52,64 @@ public sealed class Camera : Component
     public Matrix4x4 ProjectionMatrix(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * (MathF.PI / 180f), aspect, NearClipPlane, FarClipPlane);
 
+    /// <summary>Draws every enabled camera in depth order; the window is <paramref name="screenWidth"/> × <paramref name="screenHeight"/> pixels.</summary>
+    public static void RenderAll(int screenWidth, int screenHeight)
+    {
+        foreach (var camera in AllCameras) camera.Render(screenWidth, screenHeight);
+    }
+
+    /// <summary>
+    /// Draws the camera's picture: opaque meshes first, then blended meshes and lines from far to near. Then
+    /// the command lists attached to the camera run.
+    /// </summary>
+    public void Render(int screenWidth, int screenHeight)
+    {
+        var target = TargetTexture is { IsUsable: true } usable ? usable : null;
+        int width = target?.Width ?? screenWidth, height = target?.Height ?? screenHeight;
+        if (width <= 0 || height <= 0) return;
+        var view = ViewMatrix;
+        var viewProjection = view * ProjectionMatrix((float)width / height);
+        var eye = Transform.Position;
+        Graphics.BeginCamera(target, width, height, ClearFlags == CameraClearFlags.SolidColor, BackgroundColor);
+        var blended = new List<(float Distance, Action Draw)>();
+        foreach (var renderer in MeshRenderer.All.ToArray())
+        {
+            if (!Layers.InMask(renderer.GameObject.Layer, CullingMask) || renderer.SharedMaterial is not { } material) continue;
+            if (renderer.GetComponent<MeshFilter>()?.SharedMesh is not { Triangles.Length: > 0 } mesh) continue;
+            var model = renderer.Transform.LocalToWorld;
+            void Draw() => Graphics.DrawGeometry(GpuGeometry.For(mesh), material, PerDraw(model, viewProjection, eye), renderer.DoubleSided);
+            if (material.Blend == BlendMode.Off) Draw();
+            else blended.Add((Vector3.Distance(eye, renderer.Bounds.Center), Draw));
+        }
+        foreach (var line in LineRenderer.All.ToArray())
+        {
+            if (!Layers.InMask(line.GameObject.Layer, CullingMask) || line.Material is not { } material || line.PositionCount < 2) continue;
+            var centre = Vector3.Zero;
+            foreach (var p in line.Positions) centre += p;
+            centre /= line.PositionCount;
+            blended.Add((Vector3.Distance(eye, centre), () =>
+            {
+                if (line.Geometry() is { } geometry) Graphics.DrawGeometry(geometry, material, PerDraw(Matrix4x4.Identity, viewProjection, eye), doubleSided: true);
+            }));
+        }
+        foreach (var (_, draw) in blended.OrderByDescending(b => b.Distance)) draw();
+        Graphics.EndCamera();
+        RenderHooks.AfterCameraRendered(this);
+    }
+
+    private static readonly ShaderParameters DrawParameters = new();
+
+    // The object's and camera's matrices, which every mesh program may declare.
+    private static ShaderParameters PerDraw(Matrix4x4 objectToWorld, Matrix4x4 viewProjection, Vector3 eye)
+    {
+        var normalMatrix = Matrix4x4.Invert(objectToWorld, out var inverse) ? Matrix4x4.Transpose(inverse) : Matrix4x4.Identity;
+        DrawParameters.SetMatrix("_ObjectToWorld", objectToWorld);
+        DrawParameters.SetMatrix("_NormalMatrix", normalMatrix);
+        DrawParameters.SetMatrix("_MatrixVP", viewProjection);
+        DrawParameters.SetVector("_WorldSpaceCameraPos", new Vector4(eye, 1));
+        return DrawParameters;
+    }
+
     protected override void OnEnable() => Active.Add(this);
 
     protected override void OnDisable() => Active.Remove(this);

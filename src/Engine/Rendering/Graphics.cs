@@ -11,7 +11,7 @@ namespace Tintwork.Engine.Rendering;
 /// that <see cref="Update"/> empties. The host calls <see cref="Update"/> once a frame on the GL thread and
 /// <see cref="Shutdown"/> before it closes the window.
 /// </summary>
-public static class Graphics
+public static partial class Graphics
 {
     private static int _glThread;
     // Raised by Shutdown: names that belonged to a closed context are never freed in a later one.

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tintwork.Content;
 using Tintwork.Engine.Physics;
 using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
@@ -20,18 +21,12 @@ public static class MeshProjection
     /// <summary>World height of the outline points, just above the water at 0.</summary>
     public static float height = 0.04f;
 
-    /// <summary>Resource path of the dashed line's material.</summary>
-    public const string DashedLinePath = "DashedLine";
-
     public static List<Vector3> positions = new();
 
     public static List<GameObject> objects = new();
 
     /// <summary>The line of the last drawn piece.</summary>
     public static LineRenderer? lineR;
-
-    /// <summary>Makes the dashed line's material; set by the game where it can draw (none on a headless host).</summary>
-    public static Func<Material?>? DashedLineMaterial;
 
     /// <summary>Scans the base tank (x and z in −0.5..0.5) or the big one (z in −1..1) and orders the boundary points into a path.</summary>
     public static void SetupOutline(bool useBig)
@@ -94,7 +89,7 @@ public static class MeshProjection
         objects = new List<GameObject>();
         var pieces = SetupOutlinePositions();
         if (pieces == null) return;
-        var material = DashedLineMaterial?.Invoke();
+        var material = GameMaterials.DashedLine();
         foreach (var piece in pieces)
         {
             var outline = new GameObject("Outline");
