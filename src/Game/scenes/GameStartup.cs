@@ -1,3 +1,4 @@
+using Tintwork.Content;
 using Tintwork.Core;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
@@ -13,10 +14,12 @@ public static class GameStartup
 
     public static void Register()
     {
+        ModelPreviews.Register();
         SceneManager.Register(StartScene.SceneName, StartScene.Build);
         SceneManager.Register(HomeScene.SceneName, HomeScene.Build);
         SceneTransitionEffect.RegisterTemplate();
         DialogManager.RegisterTemplates();
+        ModelTemplates.Register();
     }
 
     /// <summary>Loads "StartScene" and starts the start-up sequence, or opens a development scene.</summary>
