@@ -51,7 +51,7 @@ public static class GameHost
             Raylib.EndDrawing();
         }
 
-        FontLibrary.UnloadAll();
+        UiSystem.UnloadResources();
         Raylib.CloseWindow();
         return EngineApplication.ExitCode;
     }
