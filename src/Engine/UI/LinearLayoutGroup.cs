@@ -23,6 +23,7 @@ public abstract class LinearLayoutGroup : LayoutGroup
     {
         var children = LayoutChildren();
         if (children.Count == 0) return;
+        foreach (var child in children) child.GameObject.GetComponent<ContentSizeFitter>()?.Fit();
         var inner = Inner();
         var along = _vertical ? inner.Height : inner.Width;
         var across = _vertical ? inner.Width : inner.Height;

@@ -30,6 +30,9 @@ public sealed class Text : Graphic
     /// <summary>When set, the size shrinks (down to half) until the text fits its rectangle.</summary>
     public bool BestFit { get; set; }
 
+    /// <summary>The colour of links that set none of their own; the text's colour when not set.</summary>
+    public Color? LinkColour { get; set; }
+
     /// <summary>Whether tags in <see cref="Content"/> are read as styles.</summary>
     public bool RichText { get; set; } = true;
 
@@ -55,18 +58,22 @@ public sealed class Text : Graphic
         var spacing = pixelSize * FontLibrary.Spacing;
         foreach (var line in layout.Lines)
         {
-            foreach (var piece in line.Pieces)
+            for (var p = 0; p < line.Pieces.Count; p++)
             {
+                var piece = line.Pieces[p];
                 var run = layout.Runs[piece.Run];
-                var colour = Final(run.Colour ?? Color, alpha);
+                var colour = Final(run.Colour ?? (run.Link != null ? LinkColour : null) ?? Color, alpha);
                 var font = FontLibrary.Get(pixelSize, run.Bold);
                 var at = new Vector2(MathF.Round(line.X + piece.X), MathF.Round(line.Y));
                 Raylib.DrawTextEx(font, piece.Content, at, pixelSize, spacing, colour);
                 if (run.Underline)
                 {
+                    // One line under the words of a link, across the blanks between them.
+                    var width = piece.Width;
+                    if (p + 1 < line.Pieces.Count && line.Pieces[p + 1] is var next && layout.Runs[next.Run] is { Underline: true } following && following.Link == run.Link)
+                        width = next.X - piece.X;
                     var thickness = Math.Max(1f, pixelSize * 0.07f);
-                    var y = at.Y + pixelSize * 1.02f;
-                    Raylib.DrawRectangleRec(new Rectangle(at.X, y, piece.Width, thickness), colour);
+                    Raylib.DrawRectangleRec(new Rectangle(at.X, at.Y + pixelSize * 1.02f, width, thickness), colour);
                 }
             }
         }

@@ -1,5 +1,8 @@
 using Tintwork.Engine.Runtime;
+using Tintwork.UI.Controllers;
 using Tintwork.UI.Controllers.Dialogs;
+using Tintwork.UI.Generic.Views;
+using Tintwork.UI.Views;
 using Tintwork.UI.Views.Dialogs;
 
 namespace Tintwork.Core;
@@ -10,19 +13,32 @@ public sealed class DialogManager : INeedToInitialize
     private readonly List<ICanBeShown> _allDialogs = new();
 
     public PrivacyPolicyDialogController PrivacyPolicyDialogController { get; }
+    public GenericDialogController GenericDialogController { get; }
+    public TutorialDialogController TutorialDialogController { get; }
+    public FirstTutorialController FirstTutorialController { get; }
+    public LoadingDialogController LoadingDialogController { get; }
+
+    /// <summary>The message toast; it is not one of the dialogs <see cref="IsAnyShown"/> asks.</summary>
+    public ShowMessageDialogController ShowMessageDialogController { get; }
 
     public bool IsInitialized { get; }
 
     public DialogManager()
     {
         RegisterTemplates();
-        // Controllers are created in a fixed order; each later dialog is added here in its place.
+        // Controllers are created in a fixed order; the choose-item, examine, order, order-result and fill-shelf
+        // dialogs take their places between these as they join the game.
         PrivacyPolicyDialogController = Add(new PrivacyPolicyDialogController());
+        GenericDialogController = Add(new GenericDialogController());
+        TutorialDialogController = Add(new TutorialDialogController());
+        FirstTutorialController = Add(new FirstTutorialController());
+        LoadingDialogController = Add(new LoadingDialogController());
+        ShowMessageDialogController = new ShowMessageDialogController();
         Log.Info("<color=purple>DialogManager loaded...</color>");
         IsInitialized = true;
     }
 
-    /// <summary>True while any dialog of the manager is on screen.</summary>
+    /// <summary>True while any dialog of the manager is on screen (the toast and the settings panel do not count).</summary>
     public bool IsAnyShown => _allDialogs.Any(d => d.IsShown);
 
     private T Add<T>(T controller) where T : ICanBeShown
@@ -35,5 +51,10 @@ public sealed class DialogManager : INeedToInitialize
     public static void RegisterTemplates()
     {
         PrivacyPolicyDialogView.RegisterTemplate();
+        GenericDialogView.RegisterTemplate();
+        TutorialDialogView.RegisterTemplate();
+        FirstTutorialView.RegisterTemplate();
+        LoadingDialogView.RegisterTemplate();
+        ShowMessageDialogView.RegisterTemplate();
     }
 }

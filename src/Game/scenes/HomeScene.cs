@@ -2,7 +2,6 @@ using System.Numerics;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
 using Tintwork.UI;
-using Loc = Tintwork.Engine.Localization.Localization;
 
 namespace Tintwork.Scenes;
 
@@ -17,14 +16,14 @@ public static class HomeScene
     public static void Build(Scene scene)
     {
         var canvas = Canvas.Create("HomeCanvas", 0);
-        var background = Theme.Panel("Background", canvas.Transform, Theme.Backdrop, 0f);
-        Theme.Rect(background.GameObject).Stretch();
-        var card = Theme.Panel("Card", canvas.Transform, Theme.Cream);
-        Theme.Rect(card.GameObject).Place(new Vector2(0.5f), new Vector2(880, 640));
-        var title = Theme.Label("Title", card.Transform, Loc.Get("home.placeholder.title"), 72, Theme.Ink, bold: true);
-        Theme.Rect(title.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(780, 140), new Vector2(0, 80), new Vector2(0.5f, 0f));
-        var body = Theme.Label("Body", card.Transform, Loc.Get("home.placeholder.body"), 44, Theme.InkSoft);
-        Theme.Rect(body.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(760, 300), new Vector2(0, 250), new Vector2(0.5f, 0f));
+        Theme.Backdrop(canvas.Transform);
+        var card = Theme.Card("Card", canvas.Transform, new Vector2(880, 700));
+        Theme.Rect(card.GameObject).Place(new Vector2(0.5f), new Vector2(880, 700));
+        Theme.Badge(card.Transform, Icons.Shelf, Theme.Butter, Theme.GoldDeep);
+        var title = Theme.CardText("Title", card.Transform, "home.placeholder.title", 72, Theme.Ink, 140, new Vector2(780, 120), bold: true);
+        title.BestFit = true;
+        var body = Theme.CardText("Body", card.Transform, "home.placeholder.body", Theme.BodySize, Theme.InkSoft, 290, new Vector2(760, 340));
         body.LineSpacing = 1.3f;
+        body.BestFit = true;
     }
 }
