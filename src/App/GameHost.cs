@@ -54,7 +54,7 @@ public static class GameHost
             Graphics.Update();
         }
 
-        FontLibrary.UnloadAll();
+        UiSystem.UnloadResources();
         Graphics.Shutdown();
         Raylib.CloseWindow();
         return EngineApplication.ExitCode;
