@@ -15,8 +15,10 @@ public static class GameStartup
     {
         SceneManager.Register(StartScene.SceneName, StartScene.Build);
         SceneManager.Register(HomeScene.SceneName, HomeScene.Build);
+        SceneManager.Register(PaintingScene.SceneName, PaintingScene.Build);
         SceneTransitionEffect.RegisterTemplate();
         DialogManager.RegisterTemplates();
+        PanelManager.RegisterTemplates();
     }
 
     /// <summary>Loads "StartScene" and starts the start-up sequence, or opens a development scene.</summary>
