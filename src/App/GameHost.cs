@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tintwork.Engine.Input;
+using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
 using Tintwork.Scenes;
 using Tintwork.Engine.Storage;
@@ -49,9 +50,12 @@ public static class GameHost
             UiSystem.Draw();
             script?.AfterDraw();
             Raylib.EndDrawing();
+            // GPU resources released from other threads or finalizers are freed here, on the GL thread.
+            Graphics.Update();
         }
 
         UiSystem.UnloadResources();
+        Graphics.Shutdown();
         Raylib.CloseWindow();
         return EngineApplication.ExitCode;
     }
@@ -90,9 +94,13 @@ public static class GameHost
 
         if (script?.PointerOverride is { } finger)
         {
+            Touches.Feed(Array.Empty<Vector2>());
             Pointer.Feed(Canvas.CanvasToWindow(finger.Position), finger.Down);
             return;
         }
+        var touches = new Vector2[Raylib.GetTouchPointCount()];
+        for (var i = 0; i < touches.Length; i++) touches[i] = Raylib.GetTouchPosition(i);
+        Touches.Feed(touches);
         Vector2 position;
         bool down;
         if (Raylib.GetTouchPointCount() > 0)

@@ -9,6 +9,8 @@ internal sealed class LogCapture : IDisposable
 
     public LogCapture() => Log.MessageReceived += OnMessage;
 
+    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
+
     private void OnMessage(LogLevel level, string message, string stackTrace) => Lines.Add((level, message));
 
     public void Dispose() => Log.MessageReceived -= OnMessage;

@@ -64,6 +64,7 @@ public static class GameLoop
         Application.Reset();
         Input.Pointer.Reset();
         Input.Keyboard.Reset();
+        Input.Touches.Reset();
         UI.UiSystem.Reset();
         Localization.Localization.Reset();
         Content.Resources.Reset();

@@ -1,4 +1,4 @@
-using Raylib_cs;
+using Tintwork.Engine;
 
 namespace Data;
 

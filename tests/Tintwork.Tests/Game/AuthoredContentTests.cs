@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Data;
-using Raylib_cs;
+using Tintwork.Engine;
 using Xunit;
 using static Data.LevelData.AccessableIn;
 

@@ -133,7 +133,7 @@ public class ModelCatalogueTests
         Assert.Equal(default, level.firstCameraRotation);
         var zoom = new ZoomSettings();
         Assert.Equal((30f, 60f), (zoom.minClampZoom, zoom.maxClampZoom));
-        Assert.Equal(Raylib_cs.Color.White, new LevelBrushData().color);
+        Assert.Equal(Tintwork.Engine.Color.White, new LevelBrushData().color);
     }
 
     [Fact]

@@ -1,0 +1,129 @@
+using Raylib_cs;
+using Tintwork.Engine.Runtime;
+
+namespace Tintwork.Engine.Rendering;
+
+/// <summary>
+/// An RGBA8 picture in main memory, stored row by row from the top, as a PNG file is: pixel (x, y) has y = 0
+/// at the top row. Uploaded to a <see cref="Texture"/> that top row is texture coordinate v = 1, and a read
+/// back gives the top row first again (see <see cref="RenderTarget"/>). Needs no GPU.
+/// </summary>
+public sealed class CpuTexture
+{
+    private readonly Color[] _pixels;
+
+    public CpuTexture(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        Width = width;
+        Height = height;
+        _pixels = new Color[checked(width * height)];
+    }
+
+    public CpuTexture(int width, int height, Color fill)
+        : this(width, height) => Fill(fill);
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>All pixels, top row first, each row left to right.</summary>
+    public Span<Color> Pixels => _pixels;
+
+    /// <summary>Row <paramref name="y"/>, counted from the top.</summary>
+    public Span<Color> Row(int y)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)y, (uint)Height, nameof(y));
+        return _pixels.AsSpan(y * Width, Width);
+    }
+
+    public Color GetPixel(int x, int y) => _pixels[Index(x, y)];
+
+    public void SetPixel(int x, int y, Color colour) => _pixels[Index(x, y)] = colour;
+
+    public void Fill(Color colour) => _pixels.AsSpan().Fill(colour);
+
+    /// <summary>The picture as a lossless PNG file's bytes.</summary>
+    public unsafe byte[] EncodeToPng()
+    {
+        fixed (Color* pixels = _pixels)
+        {
+            var image = new Image { Data = pixels, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var size = 0;
+            byte* data;
+            using (var type = ".png".ToAnsiBuffer())
+                data = Raylib.ExportImageToMemory(image, type.AsPointer(), &size);
+            if (data == null || size <= 0)
+                throw new InvalidOperationException($"PNG encoding of a {Width}x{Height} picture failed.");
+            try
+            {
+                return new ReadOnlySpan<byte>(data, size).ToArray();
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
+        }
+    }
+
+    /// <summary>Writes the picture as a PNG file, creating its folder. I/O failures are thrown to the caller.</summary>
+    public void SavePng(string file)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        File.WriteAllBytes(file, EncodeToPng());
+    }
+
+    /// <summary>Decodes an image file's bytes (PNG, also JPEG, BMP, TGA); null when they hold no picture.</summary>
+    public static unsafe CpuTexture? DecodePng(ReadOnlySpan<byte> data)
+    {
+        if (data.IsEmpty)
+            return null;
+        Image image;
+        fixed (byte* bytes = data)
+        using (var type = ".png".ToAnsiBuffer())
+            image = Raylib.LoadImageFromMemory(type.AsPointer(), bytes, data.Length);
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            return null;
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+                Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            var picture = new CpuTexture(image.Width, image.Height);
+            new ReadOnlySpan<Color>(image.Data, picture._pixels.Length).CopyTo(picture._pixels);
+            return picture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Reads and decodes an image file; null, with an error naming the file, when that fails.</summary>
+    public static CpuTexture? LoadPng(string file)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Image {file} could not be read: {e.Message}");
+            return null;
+        }
+        var picture = DecodePng(bytes);
+        if (picture == null)
+            Log.Error($"Image {file} is not a picture this game can decode.");
+        return picture;
+    }
+
+    private int Index(int x, int y)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)x, (uint)Width, nameof(x));
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual((uint)y, (uint)Height, nameof(y));
+        return y * Width + x;
+    }
+}

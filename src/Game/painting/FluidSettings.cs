@@ -1,0 +1,77 @@
+using System.Text.Json.Serialization;
+using Tintwork.Engine.Rendering;
+
+namespace FluidDynamics;
+
+/// <summary>
+/// Authored settings of a tank's fluid (resource <see cref="ResourcePath"/>). Velocities are in fluid
+/// coordinates (0..1 across the tank) per second of simulated time; the shaders are named as
+/// <see cref="Shader.Find"/> takes them. Every processor works on its own <see cref="Copy"/>.
+/// </summary>
+public class FluidSettings
+{
+    public const string ResourcePath = "Fluid/FluidSettings";
+
+    [JsonInclude] private int resolution = 128;
+    [JsonInclude] private float speed = 1f;
+    [JsonInclude] private float density = 1f;
+    [JsonInclude] private int jacobiIterations = 10;
+    [JsonInclude] private float damping = 0.99f;
+    [JsonInclude] private float inputRadius = 0.04f;
+    [JsonInclude] private float inputForce = 0.6f;
+    [JsonInclude] private float cutoffVelocity = 0.002f;
+    [JsonInclude] private float cutoffVelocityRange = 0.004f;
+    [JsonInclude] private string velAdvection = "Fluid/VelAdvection";
+    [JsonInclude] private string velDefinition = "Fluid/VelDefinition";
+    [JsonInclude] private string jacobi = "Fluid/Jacobi";
+    [JsonInclude] private string force = "Fluid/Force";
+    [JsonInclude] private string divergence = "Fluid/Divergence";
+    [JsonInclude] private string gradient = "Fluid/Gradient";
+    [JsonInclude] private string colAdvection = "Fluid/ColAdvection";
+
+    /// <summary>Side in texels of the velocity, pressure, divergence and scratch grids.</summary>
+    public int Resolution => resolution;
+
+    /// <summary>Time scale: a step advances by Speed / 60.</summary>
+    public float Speed => speed;
+
+    /// <summary>How much of the divergence the pressure solve removes (1: all of it).</summary>
+    public float Density => density;
+
+    /// <summary>Jacobi pass pairs per step.</summary>
+    public int JacobiIterations => jacobiIterations;
+
+    /// <summary>Factor applied to the velocity every step.</summary>
+    public float Damping => damping;
+
+    /// <summary>Radius of the pointer's push, in fluid coordinates.</summary>
+    public float InputRadius => inputRadius;
+
+    /// <summary>1: the water under the pointer moves with the pointer.</summary>
+    public float InputForce => inputForce;
+
+    /// <summary>Speeds below this are stopped.</summary>
+    public float CutoffVelocity => cutoffVelocity;
+
+    /// <summary>Speeds from the cut-off up to cut-off + range fade in smoothly.</summary>
+    public float CutoffVelocityRange => cutoffVelocityRange;
+
+    public Shader? VelAdvectionShader => Shader.Find(velAdvection);
+
+    public Shader? VelDefinitionShader => Shader.Find(velDefinition);
+
+    public Shader? JacobiShader => Shader.Find(jacobi);
+
+    public Shader? ForceShader => Shader.Find(force);
+
+    public Shader? DivergenceShader => Shader.Find(divergence);
+
+    public Shader? GradientShader => Shader.Find(gradient);
+
+    public Shader? ColAdvectionShader => Shader.Find(colAdvection);
+
+    public void SetDamping(float value) => damping = value;
+
+    /// <summary>A private copy: run-time changes to it never reach the authored asset.</summary>
+    public FluidSettings Copy() => (FluidSettings)MemberwiseClone();
+}

@@ -1,0 +1,283 @@
+using System.Numerics;
+using FluidDynamics;
+using Tintwork.Engine;
+using Tintwork.Engine.Content;
+using Tintwork.Engine.Rendering;
+using Xunit;
+
+namespace Tintwork.Tests.Gpu;
+
+public class FluidSolverTests
+{
+    private static readonly Color Water = new(30, 90, 160, 255);
+    private static readonly Color Rest = new(128, 128, 128, 128);
+
+    [Fact]
+    public void The_authored_settings_load_and_every_solver_shader_builds()
+    {
+        var shaders = GpuThread.Run(() =>
+        {
+            var settings = Resources.Load<FluidSettings>(FluidSettings.ResourcePath)!;
+            return new[]
+            {
+                settings.VelAdvectionShader, settings.VelDefinitionShader, settings.JacobiShader, settings.ForceShader,
+                settings.DivergenceShader, settings.GradientShader, settings.ColAdvectionShader,
+            }.Select(s => s?.Name).ToArray();
+        });
+        Assert.All(shaders, Assert.NotNull);
+        Assert.Equal(7, shaders.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_rest_velocity_stays_at_rest_over_100_steps()
+    {
+        var (velocity, field) = GpuThread.Run(() =>
+        {
+            var camera = new object();
+            var solver = new FluidSolver(Resources.Load<FluidSettings>(FluidSettings.ResourcePath)!.Copy());
+            solver.Init(camera, Resolution.Small, Water, specularEnabled: true);
+            solver.Start();
+            solver.ResetInput();
+            FluidProbe.Step(camera, 100);
+            var result = (solver.Velocity.ReadPixels(), solver.Field.ReadPixels());
+            solver.Release();
+            return result;
+        });
+        Assert.All(velocity.Pixels.ToArray(), p => Assert.Equal(Rest, p));
+        Assert.All(field.Pixels.ToArray(), p => Assert.Equal(Water, p));
+    }
+
+    [Fact]
+    public void The_pressure_solve_removes_most_of_a_pushs_divergence_and_without_it_pressure_stays_cleared()
+    {
+        var (solved, unsolved, pressure) = GpuThread.Run(() =>
+        {
+            (double, CpuTexture) Run(int jacobi)
+            {
+                var camera = new object();
+                var solver = new FluidSolver(FluidProbe.Settings(jacobi: jacobi));
+                solver.Init(camera, Resolution.Small, Water, specularEnabled: false);
+                solver.Start();
+                solver.UpdateInput(new Vector2(0.5f, 0.5f), new Vector2(0.004f, 0.002f));
+                FluidProbe.Step(camera, 1);
+                solver.ResetInput();
+                FluidProbe.Step(camera, 3); // the push is solved from the next step on, a little more each frame
+                var divergence = FluidProbe.RmsDivergence(solver.Velocity.ReadPixels());
+                var lastPressure = ((RenderTarget)Shader.GetGlobalTexture("_PressureTex")!).ReadPixels();
+                solver.Release();
+                return (divergence, lastPressure);
+            }
+            var (withSolve, _) = Run(10);
+            var (withoutSolve, cleared) = Run(0);
+            return (withSolve, withoutSolve, cleared);
+        });
+        Assert.True(unsolved > 1e-3, $"the push left no divergence to remove ({unsolved})");
+        Assert.True(solved < 0.5 * unsolved, $"divergence {solved} with the solve, {unsolved} without");
+        Assert.All(pressure.Pixels.ToArray(), p => Assert.Equal(new Color(128, 128, 0, 0), p));
+    }
+
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0f, -1f)]
+    public void A_dye_blob_moves_the_way_it_is_pushed(float x, float y)
+    {
+        var (before, after) = GpuThread.Run(() =>
+        {
+            var camera = new object();
+            var solver = new FluidSolver(FluidProbe.Settings());
+            solver.Init(camera, Resolution.Small, Color.White, specularEnabled: false);
+            var blob = new CpuTexture(256, 256, Color.White);
+            for (var py = 0; py < 256; py++)
+                for (var px = 0; px < 256; px++)
+                    if (Math.Pow(px - 128, 2) + Math.Pow(py - 128, 2) < 14 * 14)
+                        blob.SetPixel(px, py, new Color(0, 0, 0, 255));
+            solver.Field.Upload(blob);
+            solver.Start();
+            solver.UpdateInput(new Vector2(0.5f, 0.5f), new Vector2(x, y) * 0.003f);
+            FluidProbe.Step(camera, 3);
+            solver.ResetInput();
+            FluidProbe.Step(camera, 30);
+            var field = solver.Field.ReadPixels();
+            solver.Release();
+            return (Centroid(blob), Centroid(field));
+        });
+        var moved = after - before;
+        var along = Vector2.Dot(moved, new Vector2(x, y));
+        Assert.True(along > 0.01f, $"the blob moved {moved} for a push towards ({x}, {y})");
+        Assert.True(Math.Abs(moved.X * y - moved.Y * x) < 0.5f * along, $"the blob moved {moved}, off the push ({x}, {y})");
+    }
+
+    [Theory]
+    [InlineData(0.01f, 0)]
+    [InlineData(0.05f, 0)]
+    [InlineData(0.05f, 10)]
+    public void A_small_uniform_velocity_carries_a_dye_edge_the_expected_distance(float speed, int jacobi)
+    {
+        var (start, end) = GpuThread.Run(() =>
+        {
+            var camera = new object();
+            var solver = new FluidSolver(FluidProbe.Settings(jacobi: jacobi));
+            solver.Init(camera, Resolution.Small, Color.Black, specularEnabled: false);
+            var edge = new CpuTexture(256, 256, Color.Black);
+            for (var py = 0; py < 256; py++)
+                edge.Row(py)[..128].Fill(new Color(255, 0, 0, 255));
+            solver.Field.Upload(edge);
+            FluidProbe.SetUniformVelocity(solver, new Vector2(speed, 0));
+            solver.Start();
+            solver.ResetInput();
+            FluidProbe.Step(camera, 20);
+            var field = solver.Field.ReadPixels();
+            solver.Release();
+            return (EdgeAt(edge.Row(128)), EdgeAt(field.Row(128)));
+        });
+        var expected = 20 * speed / 60f * 256;
+        Assert.InRange(end - start, expected * 0.8f, expected * 1.2f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Only_an_enabled_specular_channel_is_carried_by_the_step(bool specularEnabled)
+    {
+        var (before, after, fieldMoved) = GpuThread.Run(() =>
+        {
+            var camera = new object();
+            var solver = new FluidSolver(FluidProbe.Settings(jacobi: 0));
+            solver.Init(camera, Resolution.Small, Color.Black, specularEnabled);
+            var mark = new CpuTexture(256, 256, Color.Black);
+            for (var py = 100; py < 156; py++)
+                mark.Row(py)[100..156].Fill(Color.White);
+            solver.Specular.Upload(mark);
+            solver.Field.Upload(mark);
+            FluidProbe.SetUniformVelocity(solver, new Vector2(0.5f, 0.3f));
+            solver.Start();
+            solver.ResetInput();
+            FluidProbe.Step(camera, 10);
+            var result = (mark, solver.Specular.ReadPixels(), !solver.Field.ReadPixels().Pixels.SequenceEqual(mark.Pixels));
+            solver.Release();
+            return result;
+        });
+        Assert.True(fieldMoved);
+        Assert.Equal(!specularEnabled, before.Pixels.SequenceEqual(after.Pixels));
+    }
+
+    [Fact]
+    public void Dispose_on_a_running_solver_clears_the_water_and_keeps_it_running()
+    {
+        var (running, attached, velocity, field, specular) = GpuThread.Run(() =>
+        {
+            var camera = new object();
+            var solver = new FluidSolver(FluidProbe.Settings());
+            solver.Init(camera, Resolution.Small, Water, specularEnabled: true);
+            solver.Start();
+            solver.UpdateInput(new Vector2(0.5f, 0.5f), new Vector2(0.004f, 0));
+            FluidProbe.Step(camera, 3);
+            solver.Specular.Upload(new CpuTexture(256, 256, Color.White));
+            solver.Dispose(Color.Black);
+            solver.ResetInput();
+            FluidProbe.Step(camera, 2);
+            var result = (solver.IsRunning, RenderHooks.For(camera).Contains(solver.CommandList), solver.Velocity.ReadPixels(),
+                solver.Field.ReadPixels(), solver.Specular.ReadPixels());
+            solver.Release();
+            return result;
+        });
+        Assert.True(running);
+        Assert.True(attached);
+        Assert.All(velocity.Pixels.ToArray(), p => Assert.Equal(Rest, p));
+        Assert.All(field.Pixels.ToArray(), p => Assert.Equal(Color.Black, p));
+        Assert.All(specular.Pixels.ToArray(), p => Assert.Equal(Color.Black, p));
+    }
+
+    [Fact]
+    public void Switching_the_specular_channel_always_ends_stepping_on_one_list()
+    {
+        GpuThread.Run(() =>
+        {
+            var camera = new object();
+            var solver = new FluidSolver(FluidProbe.Settings());
+            solver.Init(camera, Resolution.Small, Water, specularEnabled: false);
+            Assert.False(solver.IsRunning);
+            Assert.Empty(RenderHooks.For(camera));
+            solver.SetSpecularEnabled(true);
+            Assert.True(solver.IsRunning);
+            Assert.Equal([solver.CommandList], RenderHooks.For(camera));
+            solver.SetSpecularEnabled(false);
+            Assert.Equal([solver.CommandList], RenderHooks.For(camera));
+            solver.Stop();
+            Assert.False(solver.IsRunning);
+            Assert.Empty(RenderHooks.For(camera));
+            solver.Release();
+        });
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_step_records_the_fixed_pass_list_in_order(bool specularOn)
+    {
+        var recorded = GpuThread.Run(() =>
+        {
+            var solver = new FluidSolver(FluidProbe.Settings(jacobi: 2));
+            solver.Init(new object(), Resolution.Small, Water, specularOn);
+            var descriptions = solver.InitCommandList(specularOn).Descriptions;
+            solver.Release();
+            return descriptions;
+        });
+        const string velocity = "RenderTarget \"Fluid velocity\" 64x64";
+        const string field = "RenderTarget \"Fluid field\" 256x256";
+        const string specular = "RenderTarget \"Fluid specular\" 256x256";
+        var expected = new List<string>
+        {
+            "Get temporary \"_TempRTex\" 64x64 Bilinear Clamp",
+            "Get temporary \"_FieldRTex\" 256x256 Bilinear Clamp",
+            "Get temporary \"_PressureRTex\" 64x64 Bilinear Clamp",
+            "Global _PressureTex = \"_PressureRTex\"",
+            "Get temporary \"_DivergenceRTex\" 64x64 Bilinear Clamp",
+            "Global _DivergenceTex = \"_DivergenceRTex\"",
+            $"Blit {velocity} -> \"_TempRTex\" through Fluid/VelAdvection",
+            $"Blit \"_TempRTex\" -> {velocity}",
+            $"Blit {velocity} -> \"_DivergenceRTex\" through Fluid/Divergence",
+            "Clear \"_PressureRTex\" to <0.5, 0.5, 0, 0>",
+            "Blit \"_PressureRTex\" -> \"_TempRTex\" through Fluid/Jacobi",
+            "Blit \"_TempRTex\" -> \"_PressureRTex\" through Fluid/Jacobi",
+            "Blit \"_PressureRTex\" -> \"_TempRTex\" through Fluid/Jacobi",
+            "Blit \"_TempRTex\" -> \"_PressureRTex\" through Fluid/Jacobi",
+            $"Blit {velocity} -> \"_TempRTex\" through Fluid/Force",
+            $"Blit \"_TempRTex\" -> {velocity} through Fluid/Gradient",
+            $"Global _VelTex = {velocity}",
+            $"Blit {field} -> \"_FieldRTex\" through Fluid/ColAdvection",
+            $"Blit \"_FieldRTex\" -> {field}",
+        };
+        if (specularOn)
+            expected.AddRange([$"Blit {specular} -> \"_FieldRTex\" through Fluid/ColAdvection", $"Blit \"_FieldRTex\" -> {specular}"]);
+        expected.AddRange(["Release temporary \"_TempRTex\"", "Release temporary \"_PressureRTex\"",
+            "Release temporary \"_DivergenceRTex\"", "Release temporary \"_FieldRTex\""]);
+        Assert.Equal(expected, recorded);
+    }
+
+    /// <summary>Centre of the dark paint in fluid coordinates (v up).</summary>
+    private static Vector2 Centroid(CpuTexture field)
+    {
+        double sx = 0, sy = 0, total = 0;
+        for (var y = 0; y < field.Height; y++)
+            for (var x = 0; x < field.Width; x++)
+            {
+                var weight = 255 - field.GetPixel(x, y).R;
+                sx += weight * (x + 0.5) / field.Width;
+                sy += weight * (1 - (y + 0.5) / field.Height);
+                total += weight;
+            }
+        return new Vector2((float)(sx / total), (float)(sy / total));
+    }
+
+    /// <summary>Where the red falls below half along a row, in texels from the left edge.</summary>
+    private static float EdgeAt(Span<Color> row)
+    {
+        for (var x = 1; x < row.Length; x++)
+            if (row[x].R < 127.5f && row[x - 1].R >= 127.5f)
+                return x - 0.5f + (row[x - 1].R - 127.5f) / (row[x - 1].R - row[x].R);
+        throw new InvalidOperationException("no edge in the row");
+    }
+}
