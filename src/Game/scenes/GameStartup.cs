@@ -9,7 +9,10 @@ namespace Tintwork.Scenes;
 public static class GameStartup
 {
     /// <summary>Development scenes by name, started with --dev --scene NAME [ARGS].</summary>
-    public static readonly Dictionary<string, Action<string[]>> DevelopmentScenes = new();
+    public static readonly Dictionary<string, Action<string[]>> DevelopmentScenes = new()
+    {
+        [UiGallery.SceneName] = UiGallery.Open,
+    };
 
     public static void Register()
     {

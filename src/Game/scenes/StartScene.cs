@@ -19,6 +19,7 @@ public sealed class StartScene : Component
     };
 
     private readonly List<Image> _drops = new();
+    private readonly List<Image> _ripples = new();
     private Image _bar = null!;
     private Text _status = null!;
 
@@ -39,6 +40,11 @@ public sealed class StartScene : Component
         Theme.Rect(water.GameObject).Stretch(24, 150, 24, 24);
         for (var i = 0; i < DropColours.Length; i++)
         {
+            var ripple = Theme.Panel("Ripple", tank.Transform, Color.Clear, 16f);
+            ripple.OutlineWidth = 5f;
+            ripple.OutlineColor = new Color(255, 255, 255, 200);
+            Theme.Rect(ripple.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(110, 32), new Vector2((i - 2) * 120f, DropRest + 30), new Vector2(0.5f));
+            view._ripples.Add(ripple);
             var drop = Theme.Panel("Drop", tank.Transform, DropColours[i], 30f);
             drop.ShadowColor = new Color(20, 70, 110, 50);
             drop.ShadowBlur = 10;
@@ -77,6 +83,11 @@ public sealed class StartScene : Component
             var lift = MathF.Sin(phase * MathF.PI);
             var rect = Theme.Rect(_drops[i].GameObject);
             rect.AnchoredPosition = new Vector2(rect.AnchoredPosition.X, DropRest - lift * 80f);
+            // Where a drop touches the water a ring spreads out and fades.
+            var spread = (phase + 0.5f) % 1f;
+            var ring = _ripples[i];
+            ring.Transform.LocalScale = new Vector3(0.5f + spread * 1.1f, 0.5f + spread * 1.1f, 1f);
+            ring.OutlineColor = ring.OutlineColor with { A = (byte)(200 * (1f - spread)) };
             var squash = 1f + (1f - lift) * 0.25f;
             rect.LocalScale = new Vector3(squash, 2f - squash, 1f);
         }

@@ -29,7 +29,9 @@ public static class TutorialSteps
             number.ShadowColor = Theme.Shadow;
             number.ShadowBlur = 10;
             number.ShadowOffset = new Vector2(0, 4);
-            Theme.Label("Digit", number.Transform, (i + 1).ToString(CultureInfo.InvariantCulture), 28, ink, bold: true);
+            // Multi-coloured icons (the coin) are tinted white; their number takes the coin's deep gold instead.
+            var digitColour = ink == Theme.White ? Theme.GoldDeep : ink;
+            Theme.Label("Digit", number.Transform, (i + 1).ToString(CultureInfo.InvariantCulture), 28, digitColour, bold: true);
 
             var text = Theme.LocalLabel("Text", row.Transform, key, 40, Theme.Ink, alignment: TextAnchor.MiddleLeft);
             Theme.Rect(text.GameObject).Stretch(tileSize + 34, 0, 0, 0);
