@@ -47,6 +47,7 @@ public static class GameHost
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(18, 24, 32, 255));
+            Camera.RenderAll(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             UiSystem.Draw();
             script?.AfterDraw();
             Raylib.EndDrawing();

@@ -11,7 +11,7 @@ namespace Tintwork.Engine.Rendering;
 /// that <see cref="Update"/> empties. The host calls <see cref="Update"/> once a frame on the GL thread and
 /// <see cref="Shutdown"/> before it closes the window.
 /// </summary>
-public static class Graphics
+public static partial class Graphics
 {
     private static int _glThread;
     // Raised by Shutdown: names that belonged to a closed context are never freed in a later one.
@@ -48,6 +48,12 @@ public static class Graphics
 
     /// <summary>True on the thread that owns the GL context.</summary>
     public static bool IsGpuThread => _glThread != 0 && _glThread == Environment.CurrentManagedThreadId;
+
+    /// <summary>
+    /// True where GPU resources may be made now: on the context's thread, or on any thread while a window is
+    /// open and no thread owns the context yet. False on a headless host, where components keep CPU data only.
+    /// </summary>
+    public static bool IsAvailable => IsGpuThread || (_glThread == 0 && Raylib.IsWindowReady());
 
     /// <summary>
     /// Runs one full-screen pass: <paramref name="material"/>'s program draws every texel of
