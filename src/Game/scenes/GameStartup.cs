@@ -20,6 +20,7 @@ public static class GameStartup
         SceneManager.Register(HomeScene.SceneName, HomeScene.Build);
         SceneTransitionEffect.RegisterTemplate();
         DialogManager.RegisterTemplates();
+        Tintwork.UniversalComponents.PictureSaver.RegisterTemplate();
     }
 
     /// <summary>Loads "StartScene" and starts the start-up sequence, or opens a development scene.</summary>
