@@ -34,7 +34,7 @@ public sealed class Image : Graphic
     public float ShadowBlur { get; set; } = 28f;
 
     /// <summary>A texture drawn instead of the flat colour, tinted by <see cref="Graphic.Color"/>.</summary>
-    public Texture2D? Texture { get; set; }
+    public Tintwork.Engine.Rendering.Texture? Texture { get; set; }
 
     /// <summary>Nine-slice borders of <see cref="Texture"/> in texture pixels (left, top, right, bottom); zero stretches it whole.</summary>
     public Vector4 SliceBorder { get; set; }
@@ -59,9 +59,9 @@ public sealed class Image : Graphic
             ShapeRenderer.Draw(shadow, radius, colour, colour, softness: Math.Max(1f, ToPixels(ShadowBlur)));
         }
 
-        if (Texture is { } texture)
+        if (Texture is { IsUsable: true } texture)
         {
-            DrawTexture(texture, rect, radius, fill, Final(Color, alpha));
+            DrawTexture(texture.RaylibTexture, rect, radius, fill, Final(Color, alpha));
             return;
         }
         var top = Final(Color, alpha);
@@ -91,6 +91,7 @@ public sealed class Image : Graphic
             var h = texture.Height * scale;
             rect = new Rectangle(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
         }
-        ShapeRenderer.Draw(rect, radius, tint, tint, texture: texture, uv: new Rectangle(0, 0, fill, 1));
+        // Engine textures keep the picture's bottom row first, so the rectangle's top samples v = 1.
+        ShapeRenderer.Draw(rect, radius, tint, tint, texture: texture, uv: new Rectangle(0, 1, fill, -1));
     }
 }
