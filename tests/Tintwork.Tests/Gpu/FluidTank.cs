@@ -21,9 +21,9 @@ internal sealed class FluidTank : IDisposable
     public readonly FluidSolver Solver;
     public readonly FluidProjector Projector;
 
-    public FluidTank(int grid = 64, Resolution resolution = Resolution.Small, bool specular = true)
+    public FluidTank(int grid = 64, Resolution resolution = Resolution.Small, bool specular = true, int jacobi = 10)
     {
-        Solver = new FluidSolver(FluidProbe.Settings(grid: grid));
+        Solver = new FluidSolver(FluidProbe.Settings(grid: grid, jacobi: jacobi));
         Solver.Init(Camera, resolution, Water, specular);
         Projector = new FluidProjector(Resources.Load<ProjectorSettings>(ProjectorSettings.ResourcePath)!);
         Projector.Init(Solver, Center, Size);
