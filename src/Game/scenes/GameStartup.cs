@@ -17,6 +17,8 @@ public static class GameStartup
         SceneManager.Register(HomeScene.SceneName, HomeScene.Build);
         SceneTransitionEffect.RegisterTemplate();
         DialogManager.RegisterTemplates();
+        FluidDynamics.StampPreview.RegisterTemplate();
+        Scripts.Bridge.PaintToolTemplates.Register();
     }
 
     /// <summary>Loads "StartScene" and starts the start-up sequence, or opens a development scene.</summary>

@@ -1,7 +1,7 @@
 #version 330
 // Pushes the water with a brush. The brush texture holds the push: R and G are the push's u and v parts,
-// byte 128 for none and 1 and 255 for -1 and +1, scaled by alpha. A unit push moves the water at
-// PUSH_SPEED footprints per second, so a bigger brush pushes both wider and harder. The pass reads the
+// byte 128 for none and 1 and 255 for -1 and +1, scaled by alpha (the push's strength). A unit push moves
+// the water at PUSH_SPEED footprints per second, so a bigger brush pushes both wider and harder. The pass reads the
 // velocity before the brush from "_ForceTex" and writes the whole new velocity (FluidCommon.glsl's
 // encoding); outside the footprint it writes the old velocity unchanged.
 #include "Fluid/FluidCommon.glsl"
@@ -11,7 +11,7 @@ out vec4 fragColor;
 uniform sampler2D _MainTex;
 uniform sampler2D _ForceTex;
 
-const float PUSH_SPEED = 1.5;
+const float PUSH_SPEED = 1.0;
 
 void main()
 {
