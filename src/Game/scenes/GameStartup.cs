@@ -19,6 +19,7 @@ public static class GameStartup
         DialogManager.RegisterTemplates();
         FluidDynamics.StampPreview.RegisterTemplate();
         Scripts.Bridge.PaintToolTemplates.Register();
+        DevelopmentScenes[FluidSandbox.SceneName] = FluidSandbox.Open;
     }
 
     /// <summary>Loads "StartScene" and starts the start-up sequence, or opens a development scene.</summary>
