@@ -11,7 +11,7 @@ namespace Tintwork.Engine.Rendering;
 /// that <see cref="Update"/> empties. The host calls <see cref="Update"/> once a frame on the GL thread and
 /// <see cref="Shutdown"/> before it closes the window.
 /// </summary>
-public static class Graphics
+public static partial class Graphics
 {
     private static int _glThread;
     // Raised by Shutdown: names that belonged to a closed context are never freed in a later one.
@@ -50,6 +50,12 @@ public static class Graphics
     public static bool IsGpuThread => _glThread != 0 && _glThread == Environment.CurrentManagedThreadId;
 
     /// <summary>
+    /// True where GPU resources may be made now: on the context's thread, or on any thread while a window is
+    /// open and no thread owns the context yet. False on a headless host, where components keep CPU data only.
+    /// </summary>
+    public static bool IsAvailable => IsGpuThread || (_glThread == 0 && Raylib.IsWindowReady());
+
+    /// <summary>
     /// Runs one full-screen pass: <paramref name="material"/>'s program draws every texel of
     /// <paramref name="target"/>, with <paramref name="source"/> bound as "_MainTex". Without a material the
     /// source is copied (sampled with its own filter). A pass may read the target it writes: it then reads a
@@ -64,6 +70,21 @@ public static class Graphics
         if (program == null)
             return; // the shader logged why when the variant failed to build
         DrawPass(program, material?.Parameters, material?.Blend ?? BlendMode.Off, source, target);
+    }
+
+    /// <summary>
+    /// A full-screen pass onto the window's frame being drawn (between BeginDrawing and EndDrawing), through
+    /// <paramref name="material"/> with its blending; "_MainTex" is the material's main texture. Scenes that
+    /// draw without a camera (development scenes) paint their view this way.
+    /// </summary>
+    public static void DrawToWindow(Material material)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        RequireContext();
+        var program = material.Shader.GetProgram(material.KeywordKey);
+        if (program == null)
+            return;
+        DrawPass(program, material.Parameters, material.Blend, material.MainTexture, null);
     }
 
     /// <summary>Clears the target's colour (and its depth, when it has one).</summary>
@@ -171,9 +192,10 @@ public static class Graphics
         _copyShader ??= Shader.FromSource("Engine/Copy", CopyFragment)
                         ?? throw new InvalidOperationException("The engine's copy shader does not build on this GPU.");
 
-    private static unsafe void DrawPass(ShaderProgram program, ShaderParameters? parameters, BlendMode blend, Texture? source, RenderTarget target)
+    /// <summary>One pass into <paramref name="target"/>, or into the window when it is null.</summary>
+    private static unsafe void DrawPass(ShaderProgram program, ShaderParameters? parameters, BlendMode blend, Texture? source, RenderTarget? target)
     {
-        target.ThrowIfDisposed();
+        target?.ThrowIfDisposed();
         source?.ThrowIfDisposed();
         var uniforms = program.Uniforms;
         var textures = program.BoundTextures;
@@ -185,15 +207,23 @@ public static class Graphics
             var texture = uniforms[i].Name == "_MainTex" ? source : Lookup(parameters, uniforms[i].Name).Texture;
             if (texture is { IsUsable: false })
                 texture = null;
-            if (ReferenceEquals(texture, target))
+            if (target != null && ReferenceEquals(texture, target))
                 texture = feedback ??= CopyOf(target);
             textures[i] = texture;
         }
 
         Rlgl.DrawRenderBatchActive();
         var previous = Rlgl.GetActiveFramebuffer();
-        Rlgl.EnableFramebuffer(target.FramebufferId);
-        Rlgl.Viewport(0, 0, target.Width, target.Height);
+        if (target != null)
+        {
+            Rlgl.EnableFramebuffer(target.FramebufferId);
+            Rlgl.Viewport(0, 0, target.Width, target.Height);
+        }
+        else
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
         Rlgl.DisableDepthTest();
         SetBlend(blend);
         Rlgl.EnableShader(program.Id);

@@ -20,11 +20,17 @@ public class Transform
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
-    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Changed(); } }
+    /// <summary>
+    /// Counts changes of any transform's pose or parent; code that caches world matrices (ray casts) knows
+    /// they still hold while it has not moved.
+    /// </summary>
+    internal static long Generation;
 
-    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Changed(); } }
+    public Vector3 LocalPosition { get => _localPosition; set { _localPosition = value; Generation++; Changed(); } }
 
-    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Changed(); } }
+    public Quaternion LocalRotation { get => _localRotation; set { _localRotation = Quaternion.Normalize(value); Generation++; Changed(); } }
+
+    public Vector3 LocalScale { get => _localScale; set { _localScale = value; Generation++; Changed(); } }
 
     /// <summary>Rotation in degrees about x, y and z, applied z, then x, then y (yaw last), as level designers think of it.</summary>
     public Vector3 LocalEulerAngles
@@ -49,8 +55,9 @@ public class Transform
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : _localRotation * Parent.Rotation;
-        set => LocalRotation = Parent == null ? value : value * Quaternion.Inverse(Parent.Rotation);
+        // Quaternion products apply the right operand first: the local turn, then the parent's.
+        get => Parent == null ? _localRotation : Parent.Rotation * _localRotation;
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
     public Vector3 EulerAngles { get => ToEuler(Rotation); set => Rotation = FromEuler(value); }
@@ -79,6 +86,7 @@ public class Transform
         if (Parent != null) Parent._children.Remove(this);
         else GameObject.Scene?.RemoveRoot(GameObject);
         Parent = parent;
+        Generation++;
         if (parent != null)
         {
             parent._children.Add(this);
@@ -148,7 +156,8 @@ public class Transform
 
     private static float Wrap(float degrees) => degrees < 0 ? degrees + 360f : degrees;
 
-    internal static Quaternion FromEuler(Vector3 degrees)
+    /// <summary>The rotation of Euler angles in degrees (z, then x, then y).</summary>
+    public static Quaternion FromEuler(Vector3 degrees)
     {
         const float rad = MathF.PI / 180f;
         return Quaternion.CreateFromYawPitchRoll(degrees.Y * rad, degrees.X * rad, degrees.Z * rad);

@@ -35,7 +35,7 @@ public sealed class Image : Graphic
     public float ShadowBlur { get; set; } = 28f;
 
     /// <summary>A texture drawn instead of the flat colour, tinted by <see cref="Graphic.Color"/>.</summary>
-    public Texture2D? Texture { get; set; }
+    public Tintwork.Engine.Rendering.Texture? Texture { get; set; }
 
     /// <summary>Nine-slice borders of <see cref="Texture"/> in texture pixels (left, top, right, bottom); zero stretches it whole.</summary>
     public Vector4 SliceBorder { get; set; }
@@ -59,31 +59,23 @@ public sealed class Image : Graphic
     }
 
     private CpuTexture? _picture;
-    private Texture2D? _uploaded;
+    private Texture? _uploaded;
     private static readonly HashSet<Image> Uploads = new();
 
     protected override void OnDestroy() => ReleasePicture();
 
-    private Texture2D? UploadedPicture()
+    private Texture? UploadedPicture()
     {
-        if (_uploaded != null || _picture == null) return _uploaded;
-        unsafe
-        {
-            fixed (Color* data = _picture.Pixels)
-            {
-                var image = new Raylib_cs.Image { Data = data, Width = _picture.Width, Height = _picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var texture = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-                _uploaded = texture;
-            }
-        }
+        if (_uploaded is { IsUsable: true } || _picture == null) return _uploaded;
+        _uploaded?.Dispose();
+        _uploaded = new Texture(_picture);
         Uploads.Add(this);
         return _uploaded;
     }
 
     private void ReleasePicture()
     {
-        if (_uploaded is { } texture) Raylib.UnloadTexture(texture);
+        _uploaded?.Dispose();
         _uploaded = null;
         Uploads.Remove(this);
     }
@@ -111,9 +103,9 @@ public sealed class Image : Graphic
             ShapeRenderer.Draw(shadow, radius, colour, colour, softness: Math.Max(1f, ToPixels(ShadowBlur)));
         }
 
-        if ((Texture ?? UploadedPicture()) is { } texture)
+        if ((Texture ?? UploadedPicture()) is { IsUsable: true } texture)
         {
-            DrawTexture(texture, rect, radius, fill, Final(Color, alpha));
+            DrawTexture(texture.RaylibTexture, rect, radius, fill, Final(Color, alpha));
             return;
         }
         var top = Final(Color, alpha);
@@ -143,6 +135,7 @@ public sealed class Image : Graphic
             var h = texture.Height * scale;
             rect = new Rectangle(rect.X + (rect.Width - w) / 2f, rect.Y + (rect.Height - h) / 2f, w, h);
         }
-        ShapeRenderer.Draw(rect, radius, tint, tint, texture: texture, uv: new Rectangle(0, 0, fill, 1));
+        // Engine textures keep the picture's bottom row first, so the rectangle's top samples v = 1.
+        ShapeRenderer.Draw(rect, radius, tint, tint, texture: texture, uv: new Rectangle(0, 1, fill, -1));
     }
 }

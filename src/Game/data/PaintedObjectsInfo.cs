@@ -17,6 +17,15 @@ public class PaintedObjectsInfo : InfoAsset<PaintedObjectsInfo>
     public static bool UseBigContainer(string id) =>
         Array.Find(Entries, entry => entry.id == id) is { } entry && !string.IsNullOrEmpty(entry.modelTemplate) && entry.useBigContainer;
 
+    /// <summary>
+    /// A new instance of the model's template in the current scene (the caller places it); none, silently, for
+    /// an id without an entry or whose template is not registered.
+    /// </summary>
+    public static Tintwork.Engine.Scenes.GameObject? GetObjectCopy(string id) =>
+        Array.Find(Entries, entry => entry.id == id) is { modelTemplate: { Length: > 0 } template } && Tintwork.Engine.Content.Resources.HasTemplate(template)
+            ? Tintwork.Engine.Content.Resources.Instantiate(template)
+            : null;
+
     /// <summary>Authoring command: empties the catalogue.</summary>
     public void ClearArray() => data = [];
 }

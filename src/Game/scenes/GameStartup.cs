@@ -22,6 +22,11 @@ public static class GameStartup
         SceneTransitionEffect.RegisterTemplate();
         DialogManager.RegisterTemplates();
         PanelManager.RegisterTemplates();
+        Tintwork.UniversalComponents.PictureSaver.RegisterTemplate();
+        FluidDynamics.StampPreview.RegisterTemplate();
+        Scripts.Bridge.PaintToolTemplates.Register();
+        DevelopmentScenes[FluidSandbox.SceneName] = FluidSandbox.Open;
+        DevelopmentScenes[Tintwork.Utilities.ColorPickerScene.SceneName] = Tintwork.Utilities.ColorPickerScene.Open;
     }
 
     /// <summary>Loads "StartScene" and starts the start-up sequence, or opens a development scene.</summary>

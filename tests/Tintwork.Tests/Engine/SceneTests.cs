@@ -39,6 +39,28 @@ public sealed class SceneTests : EngineFixture
     }
 
     [Fact]
+    public void A_child_world_rotation_turns_by_its_own_rotation_first_then_its_parents()
+    {
+        var parent = new GameObject("P");
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        var child = new GameObject("C");
+        child.Transform.SetParent(parent.Transform);
+        child.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
+
+        // Forward tips down under the child's own turn, and stays down under the parent's turn about y.
+        var forward = child.Transform.Forward;
+        var viaMatrix = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitZ, child.Transform.LocalToWorld));
+        Assert.Equal(viaMatrix.X, forward.X, 4);
+        Assert.Equal(viaMatrix.Y, forward.Y, 4);
+        Assert.Equal(viaMatrix.Z, forward.Z, 4);
+        Assert.Equal(-1f, forward.Y, 4);
+
+        var wanted = Quaternion.CreateFromYawPitchRoll(0.3f, 0.2f, 0.1f);
+        child.Transform.Rotation = wanted;
+        Assert.True(MathF.Abs(Quaternion.Dot(wanted, child.Transform.Rotation)) > 0.9999f);
+    }
+
+    [Fact]
     public void Transforms_compose_through_the_hierarchy()
     {
         var parent = new GameObject("P");

@@ -1,0 +1,97 @@
+using Tintwork.Engine.Rendering;
+
+namespace Tintwork.Engine.Painting3D;
+
+/// <summary>
+/// Edge padding of painted islands into the transparent texels around them, so that filtering across an
+/// island's border never reads unpainted texels (texture seams). Painted texels are those with any alpha.
+/// <para>
+/// First the trim: each trim pass clears the partly transparent texels that touch a fully transparent one
+/// (soft, half-covered edges would otherwise spread). Then each padding pass gives every transparent texel
+/// that touches a painted one the average of its painted neighbours. Both run as breadth-first searches
+/// from the transparent, respectively painted, texels: the result equals pass-by-pass work, at a cost linear
+/// in the texels instead of passes × texels.
+/// </para>
+/// </summary>
+public static class TextureDilation
+{
+    private static readonly (int Dx, int Dy)[] Straight = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+    private static readonly (int Dx, int Dy)[] WithDiagonals = [(1, 0), (-1, 0), (0, 1), (0, -1), (1, 1), (1, -1), (-1, 1), (-1, -1)];
+
+    /// <summary>Pads <paramref name="texture"/> in place; returns the number of texels it filled.</summary>
+    public static int Dilate(CpuTexture texture, bool diagonal = true, int trimPasses = 32, int paddingPasses = 1024)
+    {
+        var pixels = texture.Pixels;
+        int width = texture.Width, height = texture.Height;
+        var neighbours = diagonal ? WithDiagonals : Straight;
+        var count = width * height;
+        // Pass in which a texel was reached: 0 for a seed, -1 not (yet).
+        var pass = new int[count];
+        var queue = new int[count];
+
+        // Trim: from every transparent texel through partly transparent ones, up to trimPasses steps.
+        int head = 0, tail = 0;
+        for (var i = 0; i < count; i++)
+        {
+            pass[i] = pixels[i].A == 0 ? 0 : -1;
+            if (pass[i] == 0) queue[tail++] = i;
+        }
+        while (head < tail)
+        {
+            var i = queue[head++];
+            if (pass[i] >= trimPasses) continue;
+            int x = i % width, y = i / width;
+            foreach (var (dx, dy) in neighbours)
+            {
+                int nx = x + dx, ny = y + dy;
+                if ((uint)nx >= (uint)width || (uint)ny >= (uint)height) continue;
+                var n = ny * width + nx;
+                if (pass[n] >= 0 || pixels[n].A == 255) continue;
+                pass[n] = pass[i] + 1;
+                pixels[n] = Color.Clear;
+                queue[tail++] = n;
+            }
+        }
+
+        // Padding: from every painted texel into transparent ones; a texel reached in pass d averages its
+        // neighbours reached in pass d - 1, which are exactly the ones painted when pass d would start.
+        head = tail = 0;
+        for (var i = 0; i < count; i++)
+        {
+            pass[i] = pixels[i].A != 0 ? 0 : -1;
+            if (pass[i] == 0) queue[tail++] = i;
+        }
+        var filled = 0;
+        while (head < tail)
+        {
+            var i = queue[head++];
+            int x = i % width, y = i / width;
+            if (pass[i] > 0)
+            {
+                int r = 0, g = 0, b = 0, a = 0, k = 0;
+                foreach (var (dx, dy) in neighbours)
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if ((uint)nx >= (uint)width || (uint)ny >= (uint)height) continue;
+                    var n = ny * width + nx;
+                    if (pass[n] != pass[i] - 1) continue;
+                    var c = pixels[n];
+                    r += c.R; g += c.G; b += c.B; a += c.A; k++;
+                }
+                pixels[i] = new Color((byte)((r + k / 2) / k), (byte)((g + k / 2) / k), (byte)((b + k / 2) / k), (byte)((a + k / 2) / k));
+                filled++;
+            }
+            if (pass[i] >= paddingPasses) continue;
+            foreach (var (dx, dy) in neighbours)
+            {
+                int nx = x + dx, ny = y + dy;
+                if ((uint)nx >= (uint)width || (uint)ny >= (uint)height) continue;
+                var n = ny * width + nx;
+                if (pass[n] >= 0) continue;
+                pass[n] = pass[i] + 1;
+                queue[tail++] = n;
+            }
+        }
+        return filled;
+    }
+}

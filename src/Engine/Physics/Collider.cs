@@ -1,0 +1,65 @@
+using System.Numerics;
+using Tintwork.Engine.Rendering;
+using Tintwork.Engine.Scenes;
+
+namespace Tintwork.Engine.Physics;
+
+/// <summary>
+/// A shape that ray casts can hit, in its object's space. Enabled colliders on active objects take part; a ray
+/// that starts inside a shape does not hit it from within.
+/// </summary>
+public abstract class Collider : Component
+{
+    internal static readonly List<Collider> Active = new();
+
+    private long _generation = -1;
+    private Matrix4x4 _localToWorld;
+    private Matrix4x4 _worldToLocal;
+    private Matrix4x4 _normalToWorld;
+
+    /// <summary>The shape's box in world space.</summary>
+    public Bounds WorldBounds
+    {
+        get
+        {
+            RefreshPose();
+            return LocalBounds.Transform(_localToWorld);
+        }
+    }
+
+    /// <summary>The shape's box in its object's space.</summary>
+    protected abstract Bounds LocalBounds { get; }
+
+    /// <summary>The nearest hit of a ray given in the object's space; distances in units of <paramref name="direction"/>'s length.</summary>
+    protected abstract bool RaycastLocal(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal, out int triangle, out Vector2 textureCoord);
+
+    protected override void OnEnable() => Active.Add(this);
+
+    protected override void OnDisable() => Active.Remove(this);
+
+    /// <summary>Casts a world ray (unit direction) at this collider alone.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        var bounds = WorldBounds;
+        if (!bounds.IntersectRay(origin, Bounds.InverseDirection(direction), maxDistance, out _)) return false;
+        // Without normalising, the local ray reaches the same points at the same parameter, so distances carry over.
+        var localOrigin = Vector3.Transform(origin, _worldToLocal);
+        var localDirection = Vector3.TransformNormal(direction, _worldToLocal);
+        if (!RaycastLocal(localOrigin, localDirection, maxDistance, out var distance, out var normal, out var triangle, out var uv)) return false;
+        var worldNormal = Vector3.TransformNormal(normal, _normalToWorld);
+        var length = worldNormal.Length();
+        hit = new RaycastHit(origin + direction * distance, length > 0 ? worldNormal / length : Vector3.UnitY, distance, uv, triangle, this);
+        return true;
+    }
+
+    private void RefreshPose()
+    {
+        if (_generation == Scenes.Transform.Generation) return;
+        _localToWorld = Transform.LocalToWorld;
+        _worldToLocal = Matrix4x4.Invert(_localToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+        // Normals go to world space with the inverse transpose.
+        _normalToWorld = Matrix4x4.Transpose(_worldToLocal);
+        _generation = Scenes.Transform.Generation;
+    }
+}
