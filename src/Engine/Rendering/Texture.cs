@@ -80,6 +80,9 @@ public class Texture : IDisposable
     /// <summary>The GL texture name (for drawing through raylib).</summary>
     internal uint Id { get; }
 
+    /// <summary>The texture as raylib's drawing calls take it (rows bottom first, as uploaded).</summary>
+    internal Texture2D RaylibTexture => new() { Id = Id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
     /// <summary>A texture decoded from image bytes; null when they hold no picture.</summary>
     public static Texture? FromPng(ReadOnlySpan<byte> data, FilterMode filter = FilterMode.Bilinear, WrapMode wrap = WrapMode.Clamp) =>
         CpuTexture.DecodePng(data) is { } pixels ? new Texture(pixels, filter, wrap) : null;

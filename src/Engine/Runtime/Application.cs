@@ -42,6 +42,9 @@ public static class Application
         IsQuitting = true;
     }
 
+    /// <summary>When set, receives the addresses <see cref="OpenUrl"/> would open, instead of the desktop (tests).</summary>
+    public static Func<Uri, bool>? UrlHandler { get; set; }
+
     /// <summary>Opens a web address with the desktop's handler. Only http and https addresses are opened.</summary>
     public static bool OpenUrl(string url)
     {
@@ -50,6 +53,7 @@ public static class Application
             Log.Error($"Not opening \"{url}\": only http and https addresses are opened.");
             return false;
         }
+        if (UrlHandler != null) return UrlHandler(uri);
         try
         {
             var start = new ProcessStartInfo(OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open")
@@ -83,6 +87,7 @@ public static class Application
         IsQuitting = false;
         ExitCode = 0;
         IsDevelopmentBuild = false;
+        UrlHandler = null;
         _persistentDataPath = null;
         ContentPath = Path.Combine(AppContext.BaseDirectory, "content");
     }

@@ -4,7 +4,7 @@ namespace Tintwork.Engine.Runtime;
 
 /// <summary>
 /// One frame of the engine, the same for the window, scripted play and the headless test host: advance the
-/// clock, finish a pending scene load, Start/Update the components, resume the routines due, LateUpdate,
+/// clock, finish a pending scene load, Start/Update the components, resume the routines due, advance the tweens, LateUpdate,
 /// then destroy what was destroyed during the frame. Drawing is the host's business.
 /// </summary>
 public static class GameLoop
@@ -28,6 +28,7 @@ public static class GameLoop
         SceneManager.UpdateComponents();
         Scheduler.Tick();
         Coroutines.Tick();
+        Tweening.Tweens.Tick();
         SceneManager.LateUpdateComponents();
         FrameEnding?.Invoke();
         SceneManager.FlushDestroyed();
@@ -57,6 +58,7 @@ public static class GameLoop
     {
         SceneManager.Reset();
         Coroutines.Reset();
+        Tweening.Tweens.Reset();
         Scheduler.Reset();
         Clock.Reset();
         Application.Reset();
@@ -66,6 +68,7 @@ public static class GameLoop
         UI.UiSystem.Reset();
         Localization.Localization.Reset();
         Content.Resources.Reset();
+        Rendering.FrameRenderer.Reset();
         FrameStarted = null;
         FrameEnding = null;
     }

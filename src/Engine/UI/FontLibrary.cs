@@ -6,39 +6,131 @@ namespace Tintwork.Engine.UI;
 
 /// <summary>
 /// The game's typeface, rasterised once per pixel size actually drawn, so text is crisp at every size and
-/// window scale. Holds Latin, Latin-1 and Cyrillic glyphs and the punctuation our texts use.
+/// window scale. Holds Latin, Latin-1 and Cyrillic glyphs and the punctuation our texts use. Glyph metrics
+/// are read on the CPU, so text is measured and laid out the same with or without a window; the atlas goes
+/// to the GPU the first time it is drawn.
 /// </summary>
-public static class FontLibrary
+public static unsafe class FontLibrary
 {
     public const string RegularFile = "fonts/Comfortaa-Regular.ttf";
     public const string BoldFile = "fonts/Comfortaa-Bold.ttf";
 
-    private static readonly Dictionary<(int Size, bool Bold), Font> Loaded = new();
-    private static int[]? _codepoints;
-
     /// <summary>Letter spacing as a fraction of the font size.</summary>
     public const float Spacing = 0.02f;
 
-    /// <summary>The font rasterised at <paramref name="pixelSize"/> (rounded up to an even size to bound the atlas count).</summary>
-    public static Font Get(float pixelSize, bool bold)
+    private const int Padding = 4;
+
+    private sealed class Face
     {
-        var size = Math.Clamp((int)MathF.Ceiling(pixelSize / 2f) * 2, 8, 320);
-        if (Loaded.TryGetValue((size, bold), out var font)) return font;
-        var path = Path.Combine(Application.ContentPath, bold ? BoldFile : RegularFile);
-        var codepoints = Codepoints();
-        // raylib warns about every glyph taller than the nominal size (accents, Cyrillic capitals); they are drawn fine.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (font.GlyphCount == 0)
-            Log.Error($"The font {path} could not be loaded.");
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        Loaded[(size, bold)] = font;
-        return font;
+        public Font Font;
+        public Raylib_cs.Image Atlas;
+        public bool Uploaded;
+        public readonly Dictionary<int, int> Index = new();
+        public int Fallback;
+        public bool Valid;
     }
 
-    public static Vector2 Measure(string text, float pixelSize, bool bold) =>
-        Raylib.MeasureTextEx(Get(pixelSize, bold), text, pixelSize, pixelSize * Spacing);
+    private static readonly Dictionary<(int Size, bool Bold), Face> Loaded = new();
+    private static readonly Dictionary<bool, byte[]?> Files = new();
+    private static int[]? _codepoints;
+
+    /// <summary>The atlas size used for <paramref name="pixelSize"/> (rounded up to an even size to bound the atlas count).</summary>
+    public static int AtlasSize(float pixelSize) => Math.Clamp((int)MathF.Ceiling(pixelSize / 2f) * 2, 8, 320);
+
+    /// <summary>The font rasterised for <paramref name="pixelSize"/>, its atlas on the GPU when a window is open.</summary>
+    public static Font Get(float pixelSize, bool bold)
+    {
+        var face = FaceFor(pixelSize, bold);
+        if (face.Valid && !face.Uploaded && Raylib.IsWindowReady())
+        {
+            face.Font.Texture = Raylib.LoadTextureFromImage(face.Atlas);
+            Raylib.SetTextureFilter(face.Font.Texture, TextureFilter.Bilinear);
+            Raylib.UnloadImage(face.Atlas);
+            face.Uploaded = true;
+        }
+        return face.Font;
+    }
+
+    /// <summary>True when the typeface file could be read (text is drawn at all).</summary>
+    public static bool IsAvailable(bool bold) => FaceFor(16, bold).Valid;
+
+    /// <summary>The width and line height of one line of text, as it is drawn.</summary>
+    public static Vector2 Measure(string text, float pixelSize, bool bold) => new(Width(text, pixelSize, bold), pixelSize);
+
+    /// <summary>The drawn width of one line of text in pixels.</summary>
+    public static float Width(string text, float pixelSize, bool bold)
+    {
+        if (string.IsNullOrEmpty(text)) return 0f;
+        var face = FaceFor(pixelSize, bold);
+        if (!face.Valid) return 0f;
+        var scale = pixelSize / face.Font.BaseSize;
+        var spacing = pixelSize * Spacing;
+        var width = 0f;
+        var count = 0;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n') break;
+            var index = face.Index.TryGetValue(rune.Value, out var i) ? i : face.Fallback;
+            var glyph = face.Font.Glyphs[index];
+            width += (glyph.AdvanceX != 0 ? glyph.AdvanceX : face.Font.Recs[index].Width) * scale + spacing;
+            count++;
+        }
+        return count > 0 ? width - spacing : 0f;
+    }
+
+    private static Face FaceFor(float pixelSize, bool bold)
+    {
+        var size = AtlasSize(pixelSize);
+        if (Loaded.TryGetValue((size, bold), out var face)) return face;
+        face = new Face();
+        Loaded[(size, bold)] = face;
+        var data = FileData(bold);
+        if (data == null) return face;
+        var codepoints = Codepoints();
+        GlyphInfo* glyphs;
+        // raylib warns about every glyph taller than the nominal size (accents, Cyrillic capitals); they are drawn fine.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        fixed (byte* bytes = data)
+        fixed (int* points = codepoints)
+            glyphs = Raylib.LoadFontData(bytes, data.Length, size, points, codepoints.Length, FontType.Default);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (glyphs == null)
+        {
+            Log.Error($"The font {(bold ? BoldFile : RegularFile)} holds no glyphs at size {size}.");
+            return face;
+        }
+        Rectangle* recs = null;
+        face.Atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        face.Font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = codepoints.Length,
+            GlyphPadding = Padding,
+            Glyphs = glyphs,
+            Recs = recs,
+        };
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            face.Index[glyphs[i].Value] = i;
+            if (glyphs[i].Value == '?') face.Fallback = i;
+        }
+        face.Valid = true;
+        return face;
+    }
+
+    private static byte[]? FileData(bool bold)
+    {
+        if (Files.TryGetValue(bold, out var cached)) return cached;
+        var path = Path.Combine(Application.ContentPath, bold ? BoldFile : RegularFile);
+        byte[]? data = null;
+        try { data = File.ReadAllBytes(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"The font {path} could not be loaded: {e.Message}");
+        }
+        Files[bold] = data;
+        return data;
+    }
 
     private static int[] Codepoints()
     {
@@ -54,7 +146,17 @@ public static class FontLibrary
     /// <summary>Releases every atlas (the window is closing).</summary>
     public static void UnloadAll()
     {
-        foreach (var font in Loaded.Values) Raylib.UnloadFont(font);
+        foreach (var face in Loaded.Values)
+        {
+            if (!face.Valid) continue;
+            if (face.Uploaded) Raylib.UnloadFont(face.Font);
+            else
+            {
+                Raylib.UnloadImage(face.Atlas);
+                Raylib.UnloadFontData(face.Font.Glyphs, face.Font.GlyphCount);
+                Raylib.MemFree(face.Font.Recs);
+            }
+        }
         Loaded.Clear();
     }
 }

@@ -69,9 +69,10 @@ public static class UiSystem
                 yield return item;
     }
 
-    /// <summary>Draws all canvases into the current frame.</summary>
+    /// <summary>Draws all canvases into the current frame, then the immediate-mode pass over them.</summary>
     public static void Draw()
     {
+        LayoutGroup.LayoutAll();
         RectF? scissor = null;
         foreach (var (gameObject, alpha, clip) in DrawOrder())
         {
@@ -91,6 +92,16 @@ public static class UiSystem
         }
         if (scissor != null) Raylib.EndScissorMode();
         Letterbox();
+        ImmediateGui.RunPass();
+    }
+
+    /// <summary>Releases the font atlases, icon rasters, uploaded pictures and the shape shader (the window is closing).</summary>
+    public static void UnloadResources()
+    {
+        Image.UnloadPictures();
+        FontLibrary.UnloadAll();
+        VectorIcon.UnloadAll();
+        ShapeRenderer.Unload();
     }
 
     private static void Letterbox()
@@ -147,16 +158,19 @@ public static class UiSystem
     /// <summary>Routes this frame's pointer to the UI; called by the frame loop before the components update.</summary>
     internal static void ProcessPointer()
     {
+        LayoutGroup.LayoutAll();
         var position = Canvas.WindowToCanvas(Pointer.Position);
         Data.Delta = position - Data.Position;
         Data.Position = position;
-        var hit = Raycast(position);
+        // What the immediate-mode pass drew lies over every canvas and takes the pointer first.
+        var overImmediate = ImmediateGui.Covers(Pointer.Position);
+        var hit = overImmediate ? null : Raycast(position);
         _hovered = hit;
-        IsPointerOverUi = hit != null;
+        IsPointerOverUi = hit != null || overImmediate;
 
         if (Pointer.PressedThisFrame)
         {
-            PressStartedOnUi = hit != null;
+            PressStartedOnUi = IsPointerOverUi;
             Data.PressPosition = position;
             Data.Dragging = false;
             Data.Delta = Vector2.Zero;
@@ -199,6 +213,7 @@ public static class UiSystem
     {
         _pressed = _hovered = _dragTarget = null;
         PressStartedOnUi = IsPointerOverUi = false;
+        ImmediateGui.Reset();
         Data.Position = Data.PressPosition = Data.Delta = Vector2.Zero;
         Data.Dragging = false;
     }

@@ -15,11 +15,15 @@ public static class ApplicationManager
     public static DialogManager DialogManager { get; set; } = null!;
     public static InGameCurrencyManager InGameCurrencyManager { get; set; } = null!;
     public static LocalizationManager LocalizationManager { get; set; } = null!;
+    public static PanelManager PanelManager { get; set; } = null!;
     public static ProfileManager ProfileManager { get; set; } = null!;
     public static SceneTransitionManager SceneTransitionManager { get; set; } = null!;
     public static MessageManager MessageManager { get; set; } = null!;
     public static ServicesManager ServicesManager { get; set; } = null!;
     public static TutorialManager TutorialManager { get; set; } = null!;
+
+    /// <summary>The sound service (silent until sound is built); not made by the start-up yet, so it may be null.</summary>
+    public static SoundManager? SoundManager { get; set; }
 
     /// <summary>The services the start-up sequence waits for, in creation order.</summary>
     public static List<INeedToInitialize> Initializables = new();
@@ -56,6 +60,7 @@ public static class ApplicationManager
     {
         if (Application.IsQuitting) return;
         InGameCurrencyManager = Append(new InGameCurrencyManager(ProfileManager.Currency));
+        PanelManager = Append(new PanelManager());
         await WaitForInitializables();
         ServicesManager = Append(new ServicesManager());
         await WaitForInitializables();
@@ -101,11 +106,13 @@ public static class ApplicationManager
         DialogManager = null!;
         InGameCurrencyManager = null!;
         LocalizationManager = null!;
+        PanelManager = null!;
         ProfileManager = null!;
         SceneTransitionManager = null!;
         MessageManager = null!;
         ServicesManager = null!;
         TutorialManager = null!;
+        SoundManager = null;
         InitStartedAt = 0;
     }
 }

@@ -10,16 +10,26 @@ namespace Tintwork.Scenes;
 public static class GameStartup
 {
     /// <summary>Development scenes by name, started with --dev --scene NAME [ARGS].</summary>
-    public static readonly Dictionary<string, Action<string[]>> DevelopmentScenes = new();
+    public static readonly Dictionary<string, Action<string[]>> DevelopmentScenes = new()
+    {
+        [UiGallery.SceneName] = UiGallery.Open,
+    };
 
     public static void Register()
     {
         ModelPreviews.Register();
         SceneManager.Register(StartScene.SceneName, StartScene.Build);
         SceneManager.Register(HomeScene.SceneName, HomeScene.Build);
+        SceneManager.Register(PaintingScene.SceneName, PaintingScene.Build);
         SceneTransitionEffect.RegisterTemplate();
         DialogManager.RegisterTemplates();
         ModelTemplates.Register();
+        PanelManager.RegisterTemplates();
+        Tintwork.UniversalComponents.PictureSaver.RegisterTemplate();
+        FluidDynamics.StampPreview.RegisterTemplate();
+        Scripts.Bridge.PaintToolTemplates.Register();
+        DevelopmentScenes[FluidSandbox.SceneName] = FluidSandbox.Open;
+        DevelopmentScenes[Tintwork.Utilities.ColorPickerScene.SceneName] = Tintwork.Utilities.ColorPickerScene.Open;
     }
 
     /// <summary>Loads "StartScene" and starts the start-up sequence, or opens a development scene.</summary>

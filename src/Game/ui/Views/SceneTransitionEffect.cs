@@ -45,17 +45,22 @@ public sealed class SceneTransitionEffect : Component
         OnCompleteFadeOut?.Invoke();
     }
 
-    /// <summary>The overlay: a deep-blue sheet with a wave line, fading in 0.35 s and out 0.45 s.</summary>
+    /// <summary>The overlay: the calm sky gradient with the paint-drop emblem, fading in 0.35 s and out 0.45 s.</summary>
     public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, () =>
     {
         var canvas = Theme.ViewCanvas("FadeEffect", 10_000);
         var group = canvas.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 0f;
         group.BlocksRaycasts = false;
-        var sheet = Theme.Panel("Sheet", canvas.Transform, Theme.BackdropDeep, 0f);
+        var sheet = Theme.Panel("Sheet", canvas.Transform, Theme.SkyTop, 0f);
+        sheet.GradientBottom = Theme.SkyBottom;
         Theme.Rect(sheet.GameObject).Stretch();
-        var stripe = Theme.Panel("Wave", canvas.Transform, Theme.Water, 8f);
-        Theme.Rect(stripe.GameObject).Place(new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(220, 16));
+        var emblem = Theme.Panel("Emblem", canvas.Transform, Theme.White, 90f);
+        emblem.ShadowColor = Theme.Shadow;
+        emblem.ShadowBlur = 30;
+        Theme.Rect(emblem.GameObject).Place(new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(180, 180));
+        var drop = Theme.Icon("Drop", emblem.Transform, Icons.Drop, 100, Theme.Accent);
+        Theme.Rect(drop.GameObject).Place(new System.Numerics.Vector2(0.5f), new System.Numerics.Vector2(100, 100));
 
         var effect = canvas.GameObject.AddComponent<SceneTransitionEffect>();
         effect.fadeAnimator = canvas.GameObject.AddComponent<Animator>();

@@ -1,0 +1,13 @@
+namespace Tintwork.Engine.Tweening;
+
+/// <summary>The shape of a tween's progress over its duration.</summary>
+public enum Ease
+{
+    Linear,
+    InSine, OutSine, InOutSine,
+    InQuad, OutQuad, InOutQuad,
+    InCubic, OutCubic, InOutCubic,
+    InBack, OutBack, InOutBack,
+    OutElastic,
+    OutBounce,
+}
