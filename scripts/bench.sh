@@ -6,8 +6,15 @@
 #                                colour field, peak memory; each configuration in a process of its own), then
 #                                a scripted spray stroke in the FluidSandbox scene at 540x960 (median and
 #                                95th-percentile frame times). Its last line is one JSON object with every figure.
+#   scripts/bench.sh dip         for every model: one frame of the dive's water deformation at n = 50, the
+#                                outline scan, the transfer onto all painted parts and the dilation of one
+#                                512x512 texture (BenchmarkDotNet medians). Its last line is one JSON object.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
+
+if [ "${1:-}" = "dip" ]; then
+  exec dotnet run -c Release --project "$root/bench/Tintwork.Bench" -- dip
+fi
 
 if [ "${1:-}" != "fluid" ]; then
   filter=("$@")
