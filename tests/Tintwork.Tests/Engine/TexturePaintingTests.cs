@@ -1,12 +1,15 @@
 using System.Numerics;
 using Tintwork.Engine;
 using Tintwork.Engine.Painting3D;
+using Tintwork.Engine.Input;
 using Tintwork.Engine.Rendering;
+using Tintwork.Engine.Scenes;
+using Tintwork.Engine.UI;
 using Xunit;
 
 namespace Tintwork.Tests.Engine;
 
-public sealed class TexturePaintingTests
+public sealed class TexturePaintingTests : EngineFixture
 {
     private static readonly Color Red = new(255, 0, 0);
     private static readonly Color Blue = new(0, 0, 255);
@@ -132,5 +135,57 @@ public sealed class TexturePaintingTests
         DecalProjection.Project(quad, DecalProjection.WorldToBox(new Vector3(-0.25f, 0, 0), down, new Vector3(0.5f, 1, 1)), picture, half);
         for (var x = 0; x < 32; x++)
             Assert.Equal(x < 16 ? 255 : 0, half.GetPixel(x, 9).A);
+    }
+
+    [Fact]
+    public void Pressing_an_isolate_button_leaves_its_target_the_only_active_one_among_its_siblings()
+    {
+        var tools = new GameObject("Tools");
+        var spray = new GameObject("Spray");
+        var swirl = new GameObject("Swirl");
+        var stamp = new GameObject("Stamp");
+        foreach (var tool in new[] { spray, swirl, stamp }) tool.Transform.SetParent(tools.Transform);
+        var canvas = Canvas.Create("Canvas");
+        var go = RectTransform.Create("SwirlButton", canvas.Transform);
+        ((RectTransform)go.Transform).Place(Vector2.Zero, new Vector2(200, 100), new Vector2(540, 960), new Vector2(0.5f));
+        go.AddComponent<Image>();
+        go.AddComponent<Button>();
+        // The isolate button sits on the button's picture, a child of the button.
+        var picture = RectTransform.Create("Picture", go.Transform);
+        picture.AddComponent<IsolateButton>().Target = swirl;
+
+        foreach (var down in new[] { false, true, true, false })
+        {
+            Pointer.Feed(Canvas.CanvasToWindow(new Vector2(540, 960)), down);
+            Frame();
+        }
+
+        Assert.True(swirl.ActiveSelf);
+        Assert.False(spray.ActiveSelf);
+        Assert.False(stamp.ActiveSelf);
+        Assert.True(tools.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_paintable_texture_keeps_its_picture_when_resized_and_a_preview_shows_until_cleared()
+    {
+        var part = new GameObject("Part").AddComponent<PaintableTexture>();
+        var pixels = new CpuTexture(4, 4, Red);
+        for (var x = 0; x < 4; x++) pixels.SetPixel(x, 0, Blue);
+        part.SetPixels(pixels);
+
+        part.Resize(512, 512, keepContent: true);
+        Assert.Equal(Blue, part.Pixels.GetPixel(256, 10));
+        Assert.Equal(Red, part.Pixels.GetPixel(256, 400));
+
+        var preview = part.BeginPreview();
+        preview.Fill(Color.White);
+        Assert.Same(preview, part.Preview);
+        Assert.Equal(Red, part.Pixels.GetPixel(256, 400));
+        part.ClearPreview();
+        Assert.Null(part.Preview);
+
+        part.Resize(64, 64, keepContent: false);
+        Assert.Equal(part.StartColor, part.Pixels.GetPixel(10, 10));
     }
 }

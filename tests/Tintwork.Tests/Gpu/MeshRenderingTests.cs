@@ -132,4 +132,31 @@ public sealed class MeshRenderingTests : EngineFixture
 
         Assert.All(shown, c => Assert.Equal(new Color(0, 0, 255), c));
     }
+
+    [Fact]
+    public void The_material_cloner_gives_each_copy_its_own_material_so_paint_on_one_never_shows_on_another()
+    {
+        var (different, firstShows, secondShows) = GpuThread.Run(() =>
+        {
+            var shared = GameMaterials.Painted()!;
+            MeshRenderer Copy(Color paint)
+            {
+                var part = Shape(TestMeshes.Quad(0.5f), Vector3.Zero, shared);
+                part.AddComponent<MaterialCloner>();
+                var texture = part.AddComponent<PaintableTexture>();
+                texture.Pixels.Fill(paint);
+                texture.Changed();
+                return part;
+            }
+            var first = Copy(new Color(255, 0, 0));
+            var second = Copy(new Color(0, 0, 255));
+            Frame();
+            return (!ReferenceEquals(first.SharedMaterial, second.SharedMaterial) && !ReferenceEquals(first.SharedMaterial, shared),
+                first.SharedMaterial!.MainTexture!.ReadPixels().GetPixel(1, 1), second.SharedMaterial!.MainTexture!.ReadPixels().GetPixel(1, 1));
+        });
+
+        Assert.True(different);
+        Assert.Equal(new Color(255, 0, 0), firstShows);
+        Assert.Equal(new Color(0, 0, 255), secondShows);
+    }
 }
