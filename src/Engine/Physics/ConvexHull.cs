@@ -47,45 +47,63 @@ public static class ConvexHull
         AddOriented(i0, i2, i3);
         AddOriented(i1, i2, i3);
 
-        var visible = new List<int>();
+        var visible = new HashSet<int>();
+        var pending = new Stack<int>();
         var horizon = new List<(int, int)>();
         for (var p = 0; p < points.Length; p++)
         {
             if (p == i0 || p == i1 || p == i2 || p == i3) continue;
             var point = points[p];
-            visible.Clear();
+            // Start from the face the point lies farthest outside of; nothing to do when it is inside.
+            var start = -1;
+            var farthest = epsilon;
             for (var f = 0; f < faces.Count; f++)
-                if (faces[f].Alive && faces[f].Distance(point) > epsilon) visible.Add(f);
-            if (visible.Count == 0) continue;
-
-            // The horizon: edges of visible faces whose neighbouring face across the edge stays.
-            horizon.Clear();
-            foreach (var f in visible)
             {
-                var face = faces[f];
-                foreach (var (a, b) in new[] { (face.A, face.B), (face.B, face.C), (face.C, face.A) })
+                if (!faces[f].Alive) continue;
+                var d = faces[f].Distance(point);
+                if (d > farthest)
                 {
-                    if (!edges.TryGetValue((b, a), out var neighbour) || !IsVisible(neighbour, point)) horizon.Add((a, b));
+                    farthest = d;
+                    start = f;
                 }
             }
+            if (start < 0) continue;
+
+            // The faces it sees, grown across neighbours from that face, so they always form one patch.
+            visible.Clear();
+            pending.Push(start);
+            visible.Add(start);
+            while (pending.Count > 0)
+            {
+                var face = faces[pending.Pop()];
+                foreach (var (a, b) in Edges(face))
+                    if (edges.TryGetValue((b, a), out var neighbour) && !visible.Contains(neighbour) && faces[neighbour].Distance(point) > 0)
+                    {
+                        visible.Add(neighbour);
+                        pending.Push(neighbour);
+                    }
+            }
+
+            // The patch's border: edges whose neighbour across stays.
+            horizon.Clear();
+            foreach (var f in visible)
+                foreach (var (a, b) in Edges(faces[f]))
+                    if (!edges.TryGetValue((b, a), out var neighbour) || !visible.Contains(neighbour)) horizon.Add((a, b));
             foreach (var f in visible)
             {
                 var face = faces[f];
                 face.Alive = false;
                 faces[f] = face;
-                edges.Remove((face.A, face.B));
-                edges.Remove((face.B, face.C));
-                edges.Remove((face.C, face.A));
+                foreach (var edge in Edges(face)) edges.Remove(edge);
             }
             foreach (var (a, b) in horizon) Add(a, b, p);
+            if (faces.Count > 64 * points.Length + 64) return null; // numerically lost: no hull rather than a broken one
         }
 
         var result = new List<int>();
         foreach (var face in faces)
             if (face.Alive) result.AddRange([face.A, face.B, face.C]);
         return result.ToArray();
-
-        bool IsVisible(int f, Vector3 point) => faces[f].Alive && faces[f].Distance(point) > epsilon;
 
         // A face of the first tetrahedron, wound so that it faces away from the tetrahedron's centre.
         void AddOriented(int a, int b, int c)
@@ -98,7 +116,8 @@ public static class ConvexHull
         void Add(int a, int b, int c)
         {
             var pa = points[a];
-            var normal = Vector3.Normalize(Vector3.Cross(points[b] - pa, points[c] - pa));
+            var cross = Vector3.Cross(points[b] - pa, points[c] - pa);
+            var normal = cross.LengthSquared() > 0 ? Vector3.Normalize(cross) : Vector3.Zero;
             faces.Add(new Face { A = a, B = b, C = c, Normal = normal, Offset = Vector3.Dot(normal, pa), Alive = true });
             var index = faces.Count - 1;
             edges[(a, b)] = index;
@@ -106,6 +125,8 @@ public static class ConvexHull
             edges[(c, a)] = index;
         }
     }
+
+    private static (int, int)[] Edges(Face face) => [(face.A, face.B), (face.B, face.C), (face.C, face.A)];
 
     private static bool InitialTetrahedron(ReadOnlySpan<Vector3> points, float epsilon, out int i0, out int i1, out int i2, out int i3)
     {

@@ -1,3 +1,6 @@
+using Tintwork.Engine.Content;
+using Tintwork.Engine.Scenes;
+
 namespace Data;
 
 /// <summary>Maps each model id to its view template and tank; of several entries with one id the first wins.</summary>
@@ -13,19 +16,18 @@ public class PaintedObjectsInfo : InfoAsset<PaintedObjectsInfo>
 
     public static PaintedObjectData[] GetObjectsArray() => Entries;
 
-    /// <summary>The model's big-tank flag; false for an unknown id or an entry without a template.</summary>
-    public static bool UseBigContainer(string id) =>
-        Array.Find(Entries, entry => entry.id == id) is { } entry && !string.IsNullOrEmpty(entry.modelTemplate) && entry.useBigContainer;
+    /// <summary>A new copy of the model's template in the current scene, for the caller to place; none for an unknown id or a missing template.</summary>
+    public static GameObject? GetObjectCopy(string id) =>
+        Find(id) is { modelTemplate: { } template } entry && HasTemplate(entry) ? Resources.Instantiate(template) : null;
 
-    /// <summary>
-    /// A new instance of the model's template in the current scene (the caller places it); none, silently, for
-    /// an id without an entry or whose template is not registered.
-    /// </summary>
-    public static Tintwork.Engine.Scenes.GameObject? GetObjectCopy(string id) =>
-        Array.Find(Entries, entry => entry.id == id) is { modelTemplate: { Length: > 0 } template } && Tintwork.Engine.Content.Resources.HasTemplate(template)
-            ? Tintwork.Engine.Content.Resources.Instantiate(template)
-            : null;
+    /// <summary>The model's big-tank flag; false for an unknown id or an entry whose template is missing.</summary>
+    public static bool UseBigContainer(string id) => Find(id) is { } entry && HasTemplate(entry) && entry.useBigContainer;
 
     /// <summary>Authoring command: empties the catalogue.</summary>
     public void ClearArray() => data = [];
+
+    private static PaintedObjectData? Find(string id) => Array.Find(Entries, entry => entry.id == id);
+
+    // A template is there when the entry names one and a view is registered at that path.
+    private static bool HasTemplate(PaintedObjectData entry) => !string.IsNullOrEmpty(entry.modelTemplate) && Resources.HasTemplate(entry.modelTemplate);
 }

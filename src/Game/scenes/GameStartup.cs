@@ -1,3 +1,4 @@
+using Tintwork.Content;
 using Tintwork.Core;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
@@ -16,11 +17,13 @@ public static class GameStartup
 
     public static void Register()
     {
+        ModelPreviews.Register();
         SceneManager.Register(StartScene.SceneName, StartScene.Build);
         SceneManager.Register(HomeScene.SceneName, HomeScene.Build);
         SceneManager.Register(PaintingScene.SceneName, PaintingScene.Build);
         SceneTransitionEffect.RegisterTemplate();
         DialogManager.RegisterTemplates();
+        ModelTemplates.Register();
         PanelManager.RegisterTemplates();
         Tintwork.UniversalComponents.PictureSaver.RegisterTemplate();
         FluidDynamics.StampPreview.RegisterTemplate();

@@ -25,7 +25,11 @@ public class AuthoredContentTests : IDisposable
     // Per-channel tolerance of the order colour check in a new component.
     private const float OrderCheckTolerance = 0.3f;
 
-    public AuthoredContentTests() => CatalogueFixture.UnloadAll();
+    public AuthoredContentTests()
+    {
+        CatalogueFixture.UnloadAll();
+        Tintwork.Content.ModelTemplates.Register();
+    }
 
     public void Dispose() => CatalogueFixture.UnloadAll();
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Data;
+using Tintwork.Engine.Content;
 using Tintwork.Engine.Runtime;
+using Tintwork.Engine.Scenes;
 using Tintwork.UniversalComponents;
 using Xunit;
 using static Data.LevelData.AccessableIn;
@@ -111,9 +113,33 @@ public class ModelCatalogueTests
     {
         using var fixture = new CatalogueFixture();
         fixture.WriteCatalogues(painted: [new() { id = "Big", modelTemplate = template, useBigContainer = flag }]);
+        Resources.RegisterTemplate("Models/Big", () => new GameObject("Big"));
 
         Assert.Equal(expected, PaintedObjectsInfo.UseBigContainer("Big"));
         Assert.False(PaintedObjectsInfo.UseBigContainer("Nope"));
+    }
+
+    [Fact]
+    public void A_copy_comes_from_the_registered_template_and_an_entry_without_one_gives_none_and_no_big_tank()
+    {
+        using var fixture = new CatalogueFixture();
+        fixture.WriteCatalogues(painted:
+        [
+            new() { id = "Here", modelTemplate = "Models/Here", useBigContainer = true },
+            new() { id = "Unregistered", modelTemplate = "Models/Unregistered", useBigContainer = true },
+            new() { id = "Blank", modelTemplate = "", useBigContainer = true },
+        ]);
+        var made = 0;
+        Resources.RegisterTemplate("Models/Here", () => new GameObject("Here" + ++made));
+
+        Assert.Equal("Here1", PaintedObjectsInfo.GetObjectCopy("Here")!.Name);
+        Assert.Equal("Here2", PaintedObjectsInfo.GetObjectCopy("Here")!.Name);
+        Assert.True(PaintedObjectsInfo.UseBigContainer("Here"));
+        foreach (var id in new[] { "Unregistered", "Blank", "Nope" })
+        {
+            Assert.Null(PaintedObjectsInfo.GetObjectCopy(id));
+            Assert.False(PaintedObjectsInfo.UseBigContainer(id));
+        }
     }
 
     [Theory]

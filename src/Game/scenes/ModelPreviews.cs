@@ -1,0 +1,108 @@
+using System.Numerics;
+using Data;
+using Tintwork.Content;
+using Tintwork.Engine;
+using Tintwork.Engine.Rendering;
+using Tintwork.Engine.Runtime;
+using Tintwork.Engine.Scenes;
+
+namespace Tintwork.Scenes;
+
+/// <summary>
+/// Development scene "ModelPreviews FOLDER [SHEET]": photographs every model from its catalogue camera placement
+/// on a transparent background into FOLDER/&lt;id&gt;.png (the item buttons' pictures), lays them out on one
+/// contact sheet when SHEET is given, and quits.
+/// </summary>
+public sealed class ModelPreviews : Component
+{
+    public const string SceneName = "ModelPreviews";
+
+    /// <summary>Size of each preview picture.</summary>
+    public const int Size = 512;
+
+    /// <summary>The photo camera's vertical field of view.</summary>
+    public const float FieldOfView = 40f;
+
+    private const int SheetColumns = 5;
+    private const int SheetCell = 256;
+
+    public string Folder { get; set; } = ".";
+
+    public string? Sheet { get; set; }
+
+    public static void Register()
+    {
+        GameStartup.DevelopmentScenes[SceneName] = arguments =>
+        {
+            SceneManager.Register(SceneName, _ =>
+            {
+                var previews = new GameObject(SceneName).AddComponent<ModelPreviews>();
+                previews.Folder = arguments.Length > 0 ? arguments[0] : Path.Combine("content", "Images");
+                previews.Sheet = arguments.Length > 1 ? arguments[1] : null;
+            });
+            SceneManager.LoadScene(SceneName);
+        };
+    }
+
+    protected override void Start()
+    {
+        try
+        {
+            var pictures = ModelTemplates.Ids.Select(id => (id, Photograph(id))).ToList();
+            Directory.CreateDirectory(Folder);
+            foreach (var (id, picture) in pictures)
+            {
+                picture.SavePng(Path.Combine(Folder, id + ".png"));
+                Log.Info($"Preview of {id} saved");
+            }
+            if (Sheet != null) ContactSheet(pictures.Select(p => p.Item2).ToList()).SavePng(Sheet);
+            Application.Quit(0);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Application.Quit(1);
+        }
+    }
+
+    /// <summary>The model's picture from its catalogue camera placement (local to the model), transparent around it.</summary>
+    public static CpuTexture Photograph(string id)
+    {
+        var model = PaintedObjectsInfo.GetObjectCopy(id) ?? throw new InvalidOperationException($"No template for {id}.");
+        model.SetActive(true);
+        using var target = new RenderTarget(Size, Size, depth: true);
+        var cameraObject = new GameObject("PreviewCamera");
+        cameraObject.Transform.SetParent(model.Transform);
+        cameraObject.Transform.LocalPosition = LevelsInfo.GetPosition(id);
+        cameraObject.Transform.LocalRotation = LevelsInfo.GetRotation(id);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.TargetTexture = target;
+        camera.FieldOfView = FieldOfView;
+        camera.BackgroundColor = new Color(0, 0, 0, 0);
+        camera.CullingMask = 1 << Core.GameLayers.Model;
+        camera.Render(Size, Size);
+        var picture = target.ReadPixels();
+        GameObject.DestroyImmediate(model);
+        return picture;
+    }
+
+    private static CpuTexture ContactSheet(List<CpuTexture> pictures)
+    {
+        var rows = (pictures.Count + SheetColumns - 1) / SheetColumns;
+        var sheet = new CpuTexture(SheetColumns * SheetCell, rows * SheetCell, new Color(236, 240, 245));
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            int left = i % SheetColumns * SheetCell, top = i / SheetColumns * SheetCell;
+            for (var y = 0; y < SheetCell; y++)
+                for (var x = 0; x < SheetCell; x++)
+                {
+                    var c = pictures[i].SampleBilinear((x + 0.5f) / SheetCell, 1 - (y + 0.5f) / SheetCell);
+                    var under = sheet.GetPixel(left + x, top + y).ToVector4();
+                    var over = new Vector4(c.X, c.Y, c.Z, 1);
+                    var mixed = Vector4.Lerp(under, over, c.W);
+                    sheet.SetPixel(left + x, top + y, Color.FromFloats(mixed.X, mixed.Y, mixed.Z));
+                }
+        }
+        return sheet;
+    }
+}
