@@ -28,14 +28,19 @@ public static class GameHost
             return 1;
         }
         Raylib.SetWindowMinSize(270, 480);
-        Raylib.SetTargetFPS(60);
+        // A benchmark run measures the frame's own work, so it runs without the cap.
+        Raylib.SetTargetFPS(options.FrameTimes != null ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null);
 
         var script = options.Script != null ? ScriptPlayer.Load(options.Script) : null;
         GameStartup.Start(options.Scene, options.SceneArgs);
 
+        var frameTimes = options.FrameTimes != null ? new List<double>() : null;
+        var frameClock = System.Diagnostics.Stopwatch.StartNew();
         while (!EngineApplication.IsQuitting)
         {
+            frameTimes?.Add(frameClock.Elapsed.TotalMilliseconds);
+            frameClock.Restart();
             if (Raylib.WindowShouldClose())
             {
                 EngineApplication.Quit(0);
@@ -48,6 +53,7 @@ public static class GameHost
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(18, 24, 32, 255));
             Camera.RenderAll(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            FrameRenderer.Render();
             UiSystem.Draw();
             script?.AfterDraw();
             Raylib.EndDrawing();
@@ -55,10 +61,21 @@ public static class GameHost
             Graphics.Update();
         }
 
+        if (frameTimes != null)
+            WriteFrameTimes(options.FrameTimes!, frameTimes);
         UiSystem.UnloadResources();
         Graphics.Shutdown();
         Raylib.CloseWindow();
         return EngineApplication.ExitCode;
+    }
+
+    /// <summary>One frame duration in milliseconds a line; the first entry (before any frame) is left out.</summary>
+    private static void WriteFrameTimes(string file, List<double> frameTimes)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        File.WriteAllLines(file, frameTimes.Skip(1).Select(ms => ms.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)));
     }
 
     private static void Configure(LaunchOptions options)
@@ -79,6 +96,8 @@ public static class GameHost
         (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),
         (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Tab, "Tab"), (KeyboardKey.Grave, "Grave"),
         (KeyboardKey.F1, "F1"), (KeyboardKey.F2, "F2"), (KeyboardKey.F12, "F12"),
+        (KeyboardKey.One, "1"), (KeyboardKey.Two, "2"), (KeyboardKey.Three, "3"),
+        (KeyboardKey.S, "S"), (KeyboardKey.R, "R"), (KeyboardKey.C, "C"),
     };
 
     private static void FeedInput(ScriptPlayer? script)

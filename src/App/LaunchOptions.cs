@@ -12,4 +12,7 @@ public sealed record LaunchOptions
     public float TimeScale { get; init; } = 1f;
     public string? Scene { get; init; }
     public string[] SceneArgs { get; init; } = Array.Empty<string>();
+
+    /// <summary>Benchmarks: run frames uncapped and write each frame's duration in milliseconds to this file.</summary>
+    public string? FrameTimes { get; init; }
 }

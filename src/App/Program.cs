@@ -13,9 +13,10 @@ public static class Program
         var window = new Option<string?>("--window") { Description = "Window size in pixels, WxH (default 540x960)." };
         var script = new Option<string?>("--script") { Description = "Play a line-based script against the running game (see README)." };
         var timeScale = new Option<float>("--time-scale") { Description = "Runs game time this many times faster (scripts, demos).", DefaultValueFactory = _ => 1f };
+        var frameTimes = new Option<string?>("--frame-times") { Description = "Benchmarks: run without the 60 fps cap and write each frame's duration in ms to FILE." };
         var scene = new Option<string[]?>("--scene") { Description = "Development builds: start in a development scene, NAME [ARGS].", AllowMultipleArgumentsPerToken = true, Arity = ArgumentArity.OneOrMore };
 
-        var root = new RootCommand("Tintwork: a game of water-transfer painting.") { dataDir, dev, lang, window, script, timeScale, scene };
+        var root = new RootCommand("Tintwork: a game of water-transfer painting.") { dataDir, dev, lang, window, script, timeScale, frameTimes, scene };
         root.SetAction(parsed =>
         {
             var options = new LaunchOptions
@@ -25,6 +26,7 @@ public static class Program
                 Language = parsed.GetValue(lang),
                 Script = parsed.GetValue(script),
                 TimeScale = parsed.GetValue(timeScale),
+                FrameTimes = parsed.GetValue(frameTimes),
             };
             if (parsed.GetValue(window) is { } size)
             {

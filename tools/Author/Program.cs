@@ -79,6 +79,15 @@ public static class Program
         ];
         foreach (var (name, description, apply) in plain)
             Add(root, name, description, [], (a, _) => apply(a));
+
+        var pictures = new Command("brush-pictures", "Draws the fluid tools' pictures (spray dab, pushes, metallic flakes) and the stamp pictures into the content folder as PNG files.");
+        pictures.SetAction(result =>
+        {
+            foreach (var path in FluidDynamics.BrushPictures.WriteAll(result.GetRequiredValue(Content).FullName))
+                Console.WriteLine($"Wrote {path}.png");
+            return 0;
+        });
+        root.Add(pictures);
         return root;
     }
 

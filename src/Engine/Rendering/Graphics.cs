@@ -72,6 +72,21 @@ public static partial class Graphics
         DrawPass(program, material?.Parameters, material?.Blend ?? BlendMode.Off, source, target);
     }
 
+    /// <summary>
+    /// A full-screen pass onto the window's frame being drawn (between BeginDrawing and EndDrawing), through
+    /// <paramref name="material"/> with its blending; "_MainTex" is the material's main texture. Scenes that
+    /// draw without a camera (development scenes) paint their view this way.
+    /// </summary>
+    public static void DrawToWindow(Material material)
+    {
+        ArgumentNullException.ThrowIfNull(material);
+        RequireContext();
+        var program = material.Shader.GetProgram(material.KeywordKey);
+        if (program == null)
+            return;
+        DrawPass(program, material.Parameters, material.Blend, material.MainTexture, null);
+    }
+
     /// <summary>Clears the target's colour (and its depth, when it has one).</summary>
     public static void ClearRenderTarget(RenderTarget target, Vector4 colour)
     {
@@ -177,9 +192,10 @@ public static partial class Graphics
         _copyShader ??= Shader.FromSource("Engine/Copy", CopyFragment)
                         ?? throw new InvalidOperationException("The engine's copy shader does not build on this GPU.");
 
-    private static unsafe void DrawPass(ShaderProgram program, ShaderParameters? parameters, BlendMode blend, Texture? source, RenderTarget target)
+    /// <summary>One pass into <paramref name="target"/>, or into the window when it is null.</summary>
+    private static unsafe void DrawPass(ShaderProgram program, ShaderParameters? parameters, BlendMode blend, Texture? source, RenderTarget? target)
     {
-        target.ThrowIfDisposed();
+        target?.ThrowIfDisposed();
         source?.ThrowIfDisposed();
         var uniforms = program.Uniforms;
         var textures = program.BoundTextures;
@@ -191,15 +207,23 @@ public static partial class Graphics
             var texture = uniforms[i].Name == "_MainTex" ? source : Lookup(parameters, uniforms[i].Name).Texture;
             if (texture is { IsUsable: false })
                 texture = null;
-            if (ReferenceEquals(texture, target))
+            if (target != null && ReferenceEquals(texture, target))
                 texture = feedback ??= CopyOf(target);
             textures[i] = texture;
         }
 
         Rlgl.DrawRenderBatchActive();
         var previous = Rlgl.GetActiveFramebuffer();
-        Rlgl.EnableFramebuffer(target.FramebufferId);
-        Rlgl.Viewport(0, 0, target.Width, target.Height);
+        if (target != null)
+        {
+            Rlgl.EnableFramebuffer(target.FramebufferId);
+            Rlgl.Viewport(0, 0, target.Width, target.Height);
+        }
+        else
+        {
+            Rlgl.DisableFramebuffer();
+            Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        }
         Rlgl.DisableDepthTest();
         SetBlend(blend);
         Rlgl.EnableShader(program.Id);

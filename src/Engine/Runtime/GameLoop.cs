@@ -68,6 +68,7 @@ public static class GameLoop
         UI.UiSystem.Reset();
         Localization.Localization.Reset();
         Content.Resources.Reset();
+        Rendering.FrameRenderer.Reset();
         FrameStarted = null;
         FrameEnding = null;
     }

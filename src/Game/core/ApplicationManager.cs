@@ -21,6 +21,9 @@ public static class ApplicationManager
     public static ServicesManager ServicesManager { get; set; } = null!;
     public static TutorialManager TutorialManager { get; set; } = null!;
 
+    /// <summary>The sound service (silent until sound is built); not made by the start-up yet, so it may be null.</summary>
+    public static SoundManager? SoundManager { get; set; }
+
     /// <summary>The services the start-up sequence waits for, in creation order.</summary>
     public static List<INeedToInitialize> Initializables = new();
 
@@ -106,6 +109,7 @@ public static class ApplicationManager
         MessageManager = null!;
         ServicesManager = null!;
         TutorialManager = null!;
+        SoundManager = null;
         InitStartedAt = 0;
     }
 }

@@ -17,7 +17,7 @@ public class FluidSettings
     [JsonInclude] private float density = 1f;
     [JsonInclude] private int jacobiIterations = 10;
     [JsonInclude] private float damping = 0.99f;
-    [JsonInclude] private float inputRadius = 0.04f;
+    [JsonInclude] private float inputRadius = 0.07f;
     [JsonInclude] private float inputForce = 0.6f;
     [JsonInclude] private float cutoffVelocity = 0.002f;
     [JsonInclude] private float cutoffVelocityRange = 0.004f;

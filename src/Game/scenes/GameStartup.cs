@@ -21,6 +21,9 @@ public static class GameStartup
         SceneTransitionEffect.RegisterTemplate();
         DialogManager.RegisterTemplates();
         Tintwork.UniversalComponents.PictureSaver.RegisterTemplate();
+        FluidDynamics.StampPreview.RegisterTemplate();
+        Scripts.Bridge.PaintToolTemplates.Register();
+        DevelopmentScenes[FluidSandbox.SceneName] = FluidSandbox.Open;
     }
 
     /// <summary>Loads "StartScene" and starts the start-up sequence, or opens a development scene.</summary>

@@ -54,17 +54,14 @@ public class FluidSolverTests
         {
             (double, CpuTexture) Run(int jacobi)
             {
-                var camera = new object();
-                var solver = new FluidSolver(FluidProbe.Settings(jacobi: jacobi));
-                solver.Init(camera, Resolution.Small, Water, specularEnabled: false);
-                solver.Start();
-                solver.UpdateInput(new Vector2(0.5f, 0.5f), new Vector2(0.004f, 0.002f));
-                FluidProbe.Step(camera, 1);
-                solver.ResetInput();
-                FluidProbe.Step(camera, 3); // the push is solved from the next step on, a little more each frame
-                var divergence = FluidProbe.RmsDivergence(solver.Velocity.ReadPixels());
+                using var tank = new FluidTank(jacobi: jacobi);
+                tank.Solver.Start();
+                tank.Solver.ResetInput();
+                // A spray's last push: water driven outwards from a point, all divergence.
+                tank.Projector.ProjectForce(Resources.LoadTexture("Fluid/Brushes/SprayEndPush"), FluidTank.World(0.5f, 0.5f), 0.3f);
+                FluidProbe.Step(tank.Camera, 3); // solved a little more each frame
+                var divergence = FluidProbe.RmsDivergence(tank.Solver.Velocity.ReadPixels());
                 var lastPressure = ((RenderTarget)Shader.GetGlobalTexture("_PressureTex")!).ReadPixels();
-                solver.Release();
                 return (divergence, lastPressure);
             }
             var (withSolve, _) = Run(10);
@@ -74,6 +71,24 @@ public class FluidSolverTests
         Assert.True(unsolved > 1e-3, $"the push left no divergence to remove ({unsolved})");
         Assert.True(solved < 0.5 * unsolved, $"divergence {solved} with the solve, {unsolved} without");
         Assert.All(pressure.Pixels.ToArray(), p => Assert.Equal(new Color(128, 128, 0, 0), p));
+    }
+
+    [Fact]
+    public void A_finger_stir_adds_next_to_no_divergence()
+    {
+        var divergence = GpuThread.Run(() =>
+        {
+            using var tank = new FluidTank(jacobi: 0);
+            tank.Solver.Start();
+            tank.Solver.UpdateInput(new Vector2(0.5f, 0.5f), new Vector2(0.01f, 0.004f));
+            FluidProbe.Step(tank.Camera, 1);
+            var velocity = tank.Solver.Velocity.ReadPixels();
+            var speed = velocity.Pixels.ToArray().Max(p => FluidProbe.Velocity(p).Length());
+            return (FluidProbe.RmsDivergence(velocity), speed);
+        });
+        Assert.True(divergence.speed > 0.02f, $"the stir moved the water at only {divergence.speed}");
+        // Net outflow per cell against the speed the stir gave: a discrete curl leaves only rounding.
+        Assert.True(divergence.Item1 < 0.01 * divergence.speed, $"divergence {divergence.Item1} for a stir of speed {divergence.speed}");
     }
 
     [Theory]
@@ -95,8 +110,13 @@ public class FluidSolverTests
                         blob.SetPixel(px, py, new Color(0, 0, 0, 255));
             solver.Field.Upload(blob);
             solver.Start();
-            solver.UpdateInput(new Vector2(0.5f, 0.5f), new Vector2(x, y) * 0.003f);
-            FluidProbe.Step(camera, 3);
+            // A finger drawn across the blob at 0.6 of the water per second.
+            var direction = new Vector2(x, y);
+            for (var i = 0; i <= 20; i++)
+            {
+                solver.UpdateInput(new Vector2(0.5f, 0.5f) + direction * (i * 0.01f - 0.1f), direction * 0.01f);
+                FluidProbe.Step(camera, 1);
+            }
             solver.ResetInput();
             FluidProbe.Step(camera, 30);
             var field = solver.Field.ReadPixels();

@@ -1,0 +1,150 @@
+using System.Numerics;
+using FluidDynamics;
+using FluidDynamics.Behaviours;
+using Projector;
+using Tintwork.Engine;
+using Tintwork.Engine.Content;
+using Tintwork.Engine.Input;
+using Tintwork.Engine.Rendering;
+using Tintwork.Engine.Scenes;
+using Tintwork.Engine.UI;
+
+namespace Scripts;
+
+/// <summary>
+/// A water tank of the scene: makes the tank's fluid through its <see cref="FluidController"/>, shows the
+/// simulation on the water's material, and every frame hands the pointer to the active tool behaviour.
+/// Authored fields are set before the component is added (<c>AddComponent(new FluidProcessor { … })</c>);
+/// the set-up runs when it is added. Settings left empty are loaded from their authored resources.
+/// <para>
+/// The water surface is given by its transform and its size along x and z (<see cref="outputTransform"/>,
+/// <see cref="outputSize"/>), its material by <see cref="outputMaterial"/>: the material gets the colour
+/// field as main texture, "_VelocityMap", "_SpecularMap", "_WorldToFluid" (the projector's world-to-water
+/// mapping, for programs that find the fluid coordinate of each point they show) and the keyword
+/// "SPECULAR_MAP". The camera is any object that calls <see cref="RenderHooks.AfterCameraRendered"/>
+/// after drawing its frame, with <see cref="screenPointToRay"/> for rays through window points.
+/// </para>
+/// A press that began on the UI never paints.
+/// </summary>
+public class FluidProcessor : Component
+{
+    public const string SpecularKeyword = "SPECULAR_MAP";
+
+    public object cam = new();
+    public Func<Vector2, (Vector3 Origin, Vector3 Direction)>? screenPointToRay;
+    public Color initialColor = Color.White;
+    public Resolution resolution = Resolution.Medium;
+    public FluidSettings? settings;
+    public ProjectorSettings? projectorSettings;
+    public FluidAddSettings? addSettings;
+    public FluidStampSettings? stampSettings;
+    public bool specularEnabled;
+    public Transform? outputTransform;
+    public Vector2 outputSize = Vector2.One;
+    public Material? outputMaterial;
+    public FluidController? controller;
+    public float defaultDampingValue;
+    public bool detectionTouch = true;
+
+    public FluidController Controller => controller ?? throw new InvalidOperationException("The fluid processor has not been set up.");
+
+    protected override void Awake()
+    {
+        settings = (settings ?? Required(Resources.Load<FluidSettings>(FluidSettings.ResourcePath), FluidSettings.ResourcePath)).Copy();
+        projectorSettings = (projectorSettings ?? Required(Resources.Load<ProjectorSettings>(ProjectorSettings.ResourcePath), ProjectorSettings.ResourcePath)).Copy();
+        addSettings = (addSettings ?? Required(Resources.Load<FluidAddSettings>(FluidAddSettings.ResourcePath), FluidAddSettings.ResourcePath)).Copy();
+        stampSettings = (stampSettings ?? Required(Resources.Load<FluidStampSettings>(FluidStampSettings.ResourcePath), FluidStampSettings.ResourcePath)).Copy();
+        defaultDampingValue = settings.Damping;
+
+        controller = new FluidController(settings, projectorSettings, addSettings, stampSettings) { ScreenPointToRay = screenPointToRay };
+        controller.Init(resolution, initialColor, outputTransform ?? Transform, outputSize, cam, specularEnabled);
+
+        if (outputMaterial != null)
+        {
+            outputMaterial.MainTexture = controller.Fluid;
+            outputMaterial.SetTexture("_VelocityMap", controller.Velocity);
+            outputMaterial.SetTexture("_SpecularMap", controller.Specular);
+            outputMaterial.SetMatrix("_WorldToFluid", controller.Projector.Transformation);
+            SetOutputSpecular(specularEnabled);
+        }
+        controller.SetBehaviour(BehaviourType.Blend);
+    }
+
+    protected override void Start() => Controller.Start();
+
+    protected override void Update()
+    {
+        var c = Controller;
+        c.Update();
+        var touch = detectionTouch && !UiSystem.PressStartedOnUi;
+        if (touch && Pointer.PressedThisFrame)
+            c.OnPointerStart();
+        else if (touch && Pointer.IsDown)
+            c.OnPointerDrag();
+        else if (touch && Pointer.ReleasedThisFrame)
+            c.OnPointerEnd();
+        else if (Keyboard.WasPressed("S"))
+        {
+            specularEnabled = !specularEnabled;
+            c.TurnSpecularOn(specularEnabled);
+            SetOutputSpecular(specularEnabled);
+        }
+    }
+
+    /// <summary>The tank is going away: its fields are freed.</summary>
+    protected override void OnDestroy() => controller?.Release();
+
+    public void BlendingMode() => Controller.SetBehaviour(BehaviourType.Blend);
+
+    public void AddMode(Color color, float size, bool metallic)
+    {
+        AddSettings.SetColor(color);
+        AddSettings.SetSize(size);
+        AddSettings.SetSpecularity(metallic ? 1f : 0f);
+        Controller.SetBehaviour(BehaviourType.Add);
+    }
+
+    public void StampMode(Texture? stamp, Texture? specTexture, float size)
+    {
+        StampSettings.SetTextures(stamp, specTexture);
+        StampSettings.SetSize(size);
+        Controller.SetBehaviour(BehaviourType.Stamp);
+    }
+
+    /// <summary>The spray's colour, made opaque; the active tool stays.</summary>
+    public void SetBrushColor(Color color) => AddSettings.SetColor(color);
+
+    public void SetDamping(float value)
+    {
+        Settings.SetDamping(value);
+        Controller.UpdateSolver();
+    }
+
+    public void ResetDamping() => SetDamping(defaultDampingValue);
+
+    public void ClearWatterSurface() => Controller.Dispose(initialColor);
+
+    /// <summary>A CPU copy of the paint on the water (the caller owns it).</summary>
+    public CpuTexture GetResult() => Controller.GetResult();
+
+    public void SetOutputSpecular(bool value)
+    {
+        if (outputMaterial == null)
+            return;
+        if (value)
+            outputMaterial.EnableKeyword(SpecularKeyword);
+        else
+            outputMaterial.DisableKeyword(SpecularKeyword);
+    }
+
+    public void DetectionTouch(bool onOff) => detectionTouch = onOff;
+
+    public FluidSettings Settings => settings ?? throw new InvalidOperationException("The fluid processor has not been set up.");
+
+    public FluidAddSettings AddSettings => addSettings ?? throw new InvalidOperationException("The fluid processor has not been set up.");
+
+    public FluidStampSettings StampSettings => stampSettings ?? throw new InvalidOperationException("The fluid processor has not been set up.");
+
+    private static T Required<T>(T? asset, string path) where T : class =>
+        asset ?? throw new InvalidOperationException($"The tank's settings \"{path}\" are missing; the tank cannot be made.");
+}
