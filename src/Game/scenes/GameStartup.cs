@@ -12,15 +12,18 @@ public static class GameStartup
     public static readonly Dictionary<string, Action<string[]>> DevelopmentScenes = new()
     {
         [UiGallery.SceneName] = UiGallery.Open,
+        [PaintingDevelopment.SceneName] = PaintingDevelopment.Open,
     };
 
     public static void Register()
     {
         SceneManager.Register(StartScene.SceneName, StartScene.Build);
         SceneManager.Register(HomeScene.SceneName, HomeScene.Build);
+        SceneManager.Register(PaintingScene.SceneName, PaintingScene.Build);
         SceneTransitionEffect.RegisterTemplate();
         DialogManager.RegisterTemplates();
         Tintwork.UniversalComponents.PictureSaver.RegisterTemplate();
+        Tintwork.UI.PaintButtonTemplates.Register();
         FluidDynamics.StampPreview.RegisterTemplate();
         Scripts.Bridge.PaintToolTemplates.Register();
         DevelopmentScenes[FluidSandbox.SceneName] = FluidSandbox.Open;
