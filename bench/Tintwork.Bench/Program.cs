@@ -1,4 +1,19 @@
 using BenchmarkDotNet.Running;
+using Tintwork.Bench;
 
-// Runs the benchmarks named on the command line (BenchmarkDotNet's --filter), e.g. --filter '*Settings*'.
-BenchmarkSwitcher.FromAssembly(typeof(Tintwork.Bench.SettingsStoreBench).Assembly).Run(args);
+// "fluid-step GRID SIDE JACOBI" times one fluid step on the GPU (needs a display; scripts/bench.sh fluid runs
+// it for every configuration); "frame-stats FILE [SKIP]" sums up a frame-time file written by the game's
+// --frame-times. Anything else runs BenchmarkDotNet benchmarks by its --filter, e.g. --filter '*Settings*'.
+return args switch
+{
+    ["fluid-step", var grid, var side, var jacobi] => FluidStepBench.Run(int.Parse(grid), int.Parse(side), int.Parse(jacobi)),
+    ["frame-stats", var file] => FluidStepBench.FrameStats(file, 0),
+    ["frame-stats", var file, var skip] => FluidStepBench.FrameStats(file, int.Parse(skip)),
+    _ => Run(args),
+};
+
+static int Run(string[] args)
+{
+    BenchmarkSwitcher.FromAssembly(typeof(SettingsStoreBench).Assembly).Run(args);
+    return 0;
+}

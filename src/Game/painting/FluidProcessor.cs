@@ -19,9 +19,9 @@ namespace Scripts;
 /// <para>
 /// The water surface is given by its transform and its size along x and z (<see cref="outputTransform"/>,
 /// <see cref="outputSize"/>), its material by <see cref="outputMaterial"/>: the material gets the colour
-/// field as main texture, "_VelocityMap", "_SpecularMap", "_WorldToFluid" (the projector's world-to-water
-/// mapping, for programs that find the fluid coordinate of each point they show) and the keyword
-/// "SPECULAR_MAP". The camera is any object that calls <see cref="RenderHooks.AfterCameraRendered"/>
+/// field as main texture, "_VelocityMap", "_SpecularMap", "_WorldToFluid" and "_WaterHeight" (the
+/// projector's world-to-water mapping and the water's height, for programs that find the fluid coordinate
+/// of each point they show) and the keyword "SPECULAR_MAP". The camera is any object that calls <see cref="RenderHooks.AfterCameraRendered"/>
 /// after drawing its frame, with <see cref="screenPointToRay"/> for rays through window points.
 /// </para>
 /// A press that began on the UI never paints.
@@ -65,6 +65,7 @@ public class FluidProcessor : Component
             outputMaterial.SetTexture("_VelocityMap", controller.Velocity);
             outputMaterial.SetTexture("_SpecularMap", controller.Specular);
             outputMaterial.SetMatrix("_WorldToFluid", controller.Projector.Transformation);
+            outputMaterial.SetFloat("_WaterHeight", (outputTransform ?? Transform).Position.Y);
             SetOutputSpecular(specularEnabled);
         }
         controller.SetBehaviour(BehaviourType.Blend);

@@ -65,7 +65,6 @@ public sealed class FluidSandbox : Component
         if (_colours.Length == 0) _colours = [new Color(220, 30, 40)];
 
         _water = new Material(Shader.Find("Fluid/WaterSurface") ?? throw new InvalidOperationException("The water surface program is missing."));
-        _water.SetFloat("_WaterHeight", 0f);
         var surface = new GameObject("Water");
         _processor = surface.AddComponent(new FluidProcessor
         {

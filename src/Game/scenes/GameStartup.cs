@@ -27,6 +27,7 @@ public static class GameStartup
         FluidDynamics.StampPreview.RegisterTemplate();
         Scripts.Bridge.PaintToolTemplates.Register();
         DevelopmentScenes[FluidSandbox.SceneName] = FluidSandbox.Open;
+        DevelopmentScenes[Tintwork.Utilities.ColorPickerScene.SceneName] = Tintwork.Utilities.ColorPickerScene.Open;
     }
 
     /// <summary>Loads "StartScene" and starts the start-up sequence, or opens a development scene.</summary>

@@ -65,6 +65,25 @@ public class FluidBehaviourTests
     }
 
     [Fact]
+    public void A_tool_switch_in_the_middle_of_a_spray_ends_the_sound_and_the_next_stroke_starts_it_again()
+    {
+        var sounds = WithSound(() =>
+        {
+            using var log = new LogCapture();
+            using var tank = new FluidTank();
+            var spray = new AddBehaviour(Spray(), tank.Projector);
+            spray.OnPointerStart(Inside, new Vector2(0.4f, 0.5f));
+            spray.OnPointerDrag(Inside, new Vector2(0.4f, 0.5f));
+            spray.OnDisable();
+            spray.OnEnable();
+            spray.OnPointerStart(Inside, new Vector2(0.4f, 0.5f));
+            spray.OnPointerDrag(Inside, new Vector2(0.4f, 0.5f));
+            return log.Lines.Select(l => l.Message).Where(m => m.Contains("spray called")).ToArray();
+        });
+        Assert.Equal([PlaySpray, StopSpray, PlaySpray], sounds);
+    }
+
+    [Fact]
     public void Lifting_the_spray_outside_the_water_still_gives_the_last_push_and_ends_the_sound()
     {
         var (pushed, sounds) = WithSound(() =>

@@ -21,7 +21,10 @@ public class FluidProcessorTests
     private static (Vector3, Vector3) TopDown(Vector2 point) =>
         (FluidTank.World(point.X / 540f, 1f - point.Y / 960f) + new Vector3(0, 5, 0), -Vector3.UnitY);
 
-    private static T InLoop<T>(Func<FluidProcessor, T> body) => GpuThread.Run(() =>
+    private static T InLoop<T>(Func<FluidProcessor, T> body) => GpuThread.Run(() => InLoopWithin(body));
+
+    /// <summary>As <see cref="InLoop{T}"/>, already on the GL thread.</summary>
+    private static T InLoopWithin<T>(Func<FluidProcessor, T> body)
     {
         GameLoop.Reset();
         GameLoop.Initialize();
@@ -48,7 +51,7 @@ public class FluidProcessorTests
         {
             GameLoop.Reset();
         }
-    });
+    }
 
     private static void Press(Vector2 at, bool down)
     {
@@ -140,5 +143,39 @@ public class FluidProcessorTests
         Assert.Equal((true, true), on);
         Assert.Equal((false, false), off);
         Assert.All(cleared.Pixels.ToArray(), p => Assert.Equal(FluidTank.Water, p));
+    }
+
+    [Fact]
+    public void A_destroyed_tank_frees_its_fields()
+    {
+        var (before, during, after) = GpuThread.Run(() =>
+        {
+            var start = Graphics.LiveTextures;
+            var (inside, afterDestroy) = InLoopWithin(processor =>
+            {
+                var live = Graphics.LiveTextures;
+                GameObject.DestroyImmediate(processor.GameObject);
+                return (live, Graphics.LiveTextures);
+            });
+            return (start, inside, afterDestroy);
+        });
+        Assert.Equal(before + 3, during); // velocity, colour and metallic fields
+        Assert.Equal(before, after);
+    }
+
+    [Theory]
+    [InlineData(2.5, 1f)] // held past maxForceEndTime (2 s): the full last push
+    [InlineData(0.5, 0.25f)] // a short press: a quarter of the way
+    public void The_last_push_grows_with_how_long_the_spray_was_held(double seconds, float progress)
+    {
+        var measured = InLoop(processor =>
+        {
+            processor.AddMode(Color.White, 0.1f, metallic: false);
+            var spray = (AddBehaviour)processor.Controller.Behaviour!;
+            spray.OnPointerStart(FluidTank.World(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+            GameLoop.Run(seconds);
+            return spray.GetProgress();
+        });
+        Assert.Equal(progress, measured, 2);
     }
 }
