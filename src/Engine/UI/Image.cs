@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tintwork.Engine.Rendering;
 using Color = Tintwork.Engine.Color;
 
 namespace Tintwork.Engine.UI;
@@ -42,6 +43,57 @@ public sealed class Image : Graphic
     /// <summary>Keeps the texture's proportions, fitted inside the rectangle.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>
+    /// A picture in memory (a thumbnail read from a file) drawn like <see cref="Texture"/> when that is unset. It is
+    /// uploaded when first drawn, so it can be set without a window, and the upload is freed with the image.
+    /// </summary>
+    public CpuTexture? Picture
+    {
+        get => _picture;
+        set
+        {
+            if (ReferenceEquals(value, _picture)) return;
+            ReleasePicture();
+            _picture = value;
+        }
+    }
+
+    private CpuTexture? _picture;
+    private Texture2D? _uploaded;
+    private static readonly HashSet<Image> Uploads = new();
+
+    protected override void OnDestroy() => ReleasePicture();
+
+    private Texture2D? UploadedPicture()
+    {
+        if (_uploaded != null || _picture == null) return _uploaded;
+        unsafe
+        {
+            fixed (Color* data = _picture.Pixels)
+            {
+                var image = new Raylib_cs.Image { Data = data, Width = _picture.Width, Height = _picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var texture = Raylib.LoadTextureFromImage(image);
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                _uploaded = texture;
+            }
+        }
+        Uploads.Add(this);
+        return _uploaded;
+    }
+
+    private void ReleasePicture()
+    {
+        if (_uploaded is { } texture) Raylib.UnloadTexture(texture);
+        _uploaded = null;
+        Uploads.Remove(this);
+    }
+
+    /// <summary>Frees every uploaded picture (the window is closing); a picture drawn again is uploaded anew.</summary>
+    internal static void UnloadPictures()
+    {
+        foreach (var image in Uploads.ToArray()) image.ReleasePicture();
+    }
+
     protected override void Draw(float alpha)
     {
         var canvasRect = RectTransform.CanvasRect;
@@ -59,9 +111,9 @@ public sealed class Image : Graphic
             ShapeRenderer.Draw(shadow, radius, colour, colour, softness: Math.Max(1f, ToPixels(ShadowBlur)));
         }
 
-        if (Texture is { IsUsable: true } texture)
+        if ((Texture is { IsUsable: true } texture ? texture.RaylibTexture : UploadedPicture()) is { } drawn)
         {
-            DrawTexture(texture.RaylibTexture, rect, radius, fill, Final(Color, alpha));
+            DrawTexture(drawn, rect, radius, fill, Final(Color, alpha));
             return;
         }
         var top = Final(Color, alpha);

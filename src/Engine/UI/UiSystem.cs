@@ -95,9 +95,10 @@ public static class UiSystem
         ImmediateGui.RunPass();
     }
 
-    /// <summary>Releases the font atlases, icon rasters and the shape shader (the window is closing).</summary>
+    /// <summary>Releases the font atlases, icon rasters, uploaded pictures and the shape shader (the window is closing).</summary>
     public static void UnloadResources()
     {
+        Image.UnloadPictures();
         FontLibrary.UnloadAll();
         VectorIcon.UnloadAll();
         ShapeRenderer.Unload();

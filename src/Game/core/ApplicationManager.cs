@@ -15,6 +15,7 @@ public static class ApplicationManager
     public static DialogManager DialogManager { get; set; } = null!;
     public static InGameCurrencyManager InGameCurrencyManager { get; set; } = null!;
     public static LocalizationManager LocalizationManager { get; set; } = null!;
+    public static PanelManager PanelManager { get; set; } = null!;
     public static ProfileManager ProfileManager { get; set; } = null!;
     public static SceneTransitionManager SceneTransitionManager { get; set; } = null!;
     public static MessageManager MessageManager { get; set; } = null!;
@@ -59,6 +60,7 @@ public static class ApplicationManager
     {
         if (Application.IsQuitting) return;
         InGameCurrencyManager = Append(new InGameCurrencyManager(ProfileManager.Currency));
+        PanelManager = Append(new PanelManager());
         await WaitForInitializables();
         ServicesManager = Append(new ServicesManager());
         await WaitForInitializables();
@@ -104,6 +106,7 @@ public static class ApplicationManager
         DialogManager = null!;
         InGameCurrencyManager = null!;
         LocalizationManager = null!;
+        PanelManager = null!;
         ProfileManager = null!;
         SceneTransitionManager = null!;
         MessageManager = null!;

@@ -1,9 +1,11 @@
 using Tintwork.Engine.Runtime;
+using Tintwork.UI.ChooseItem.Views;
 using Tintwork.UI.Controllers;
 using Tintwork.UI.Controllers.Dialogs;
 using Tintwork.UI.Generic.Views;
 using Tintwork.UI.Views;
 using Tintwork.UI.Views.Dialogs;
+using UI.FillShelfReward.Views;
 
 namespace Tintwork.Core;
 
@@ -13,9 +15,11 @@ public sealed class DialogManager : INeedToInitialize
     private readonly List<ICanBeShown> _allDialogs = new();
 
     public PrivacyPolicyDialogController PrivacyPolicyDialogController { get; }
+    public ChooseItemDialogController ChooseItemDialogController { get; }
     public GenericDialogController GenericDialogController { get; }
     public TutorialDialogController TutorialDialogController { get; }
     public FirstTutorialController FirstTutorialController { get; }
+    public FillShelfRewardDialogController FillShelfRewardDialogController { get; }
     public LoadingDialogController LoadingDialogController { get; }
 
     /// <summary>The message toast; it is not one of the dialogs <see cref="IsAnyShown"/> asks.</summary>
@@ -26,12 +30,14 @@ public sealed class DialogManager : INeedToInitialize
     public DialogManager()
     {
         RegisterTemplates();
-        // Controllers are created in a fixed order; the choose-item, examine, order, order-result and fill-shelf
-        // dialogs take their places between these as they join the game.
+        // Controllers are created in a fixed order; the examine, order and order-result dialogs take their places
+        // between these as they join the game.
         PrivacyPolicyDialogController = Add(new PrivacyPolicyDialogController());
+        ChooseItemDialogController = Add(new ChooseItemDialogController());
         GenericDialogController = Add(new GenericDialogController());
         TutorialDialogController = Add(new TutorialDialogController());
         FirstTutorialController = Add(new FirstTutorialController());
+        FillShelfRewardDialogController = Add(new FillShelfRewardDialogController());
         LoadingDialogController = Add(new LoadingDialogController());
         ShowMessageDialogController = new ShowMessageDialogController();
         Log.Info("<color=purple>DialogManager loaded...</color>");
@@ -51,9 +57,11 @@ public sealed class DialogManager : INeedToInitialize
     public static void RegisterTemplates()
     {
         PrivacyPolicyDialogView.RegisterTemplate();
+        ChooseItemDialogView.RegisterTemplate();
         GenericDialogView.RegisterTemplate();
         TutorialDialogView.RegisterTemplate();
         FirstTutorialView.RegisterTemplate();
+        FillShelfRewardDialogView.RegisterTemplate();
         LoadingDialogView.RegisterTemplate();
         ShowMessageDialogView.RegisterTemplate();
     }

@@ -28,6 +28,7 @@ public static class GameStartup
         Scripts.Bridge.PaintToolTemplates.Register();
         DevelopmentScenes[FluidSandbox.SceneName] = FluidSandbox.Open;
         DevelopmentScenes[Tintwork.Utilities.ColorPickerScene.SceneName] = Tintwork.Utilities.ColorPickerScene.Open;
+        PanelManager.RegisterTemplates();
     }
 
     /// <summary>Loads "StartScene" and starts the start-up sequence, or opens a development scene.</summary>

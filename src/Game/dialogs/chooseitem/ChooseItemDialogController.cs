@@ -1,0 +1,152 @@
+using System.Collections.Specialized;
+using Data;
+using Tintwork.ApplicationCurrency;
+using Tintwork.Core;
+using Tintwork.Engine.Content;
+using Tintwork.Engine.Scenes;
+using Tintwork.UI.ChooseItem.Views;
+
+namespace Tintwork.UI.Controllers;
+
+/// <summary>
+/// Lets the player pick the model for the reserved shelf cell: ordinary models are bought with coins, special
+/// ones are taken at once and for free. Either way the painting scene follows. The view exists only while shown.
+/// </summary>
+public sealed class ChooseItemDialogController : ICanBeShown
+{
+    public const string DialogName = "ChooseItemDialogView";
+    public const string RewardPath = "Currency/RewardOnChooseDialog";
+    public const string RewardButtonName = "chooseItemDialog";
+
+    private ChooseItemDialogView? _view;
+    private readonly List<ItemButtonModelView> _ordinaryItems;
+    private readonly List<ItemButtonModelView> _superItems;
+    private readonly RewardAddMoney _addMoneyReward;
+    private ItemButtonModelView _selectedItem;
+
+    public bool IsShown { get; private set; }
+
+    /// <summary>The view while the dialog is shown.</summary>
+    public ChooseItemDialogView? View => _view;
+
+    public ItemButtonModelView SelectedItem => _selectedItem;
+
+    public ChooseItemDialogController()
+    {
+        _addMoneyReward = Resources.Load<RewardAddMoney>(RewardPath)
+            ?? throw new InvalidOperationException($"The reward \"{RewardPath}\" is missing.");
+        _ordinaryItems = LevelsInfo.GetNotSuperObjects().Select(entry => new ItemButtonModelView(entry.objectId, entry.modelPreview, false)).ToList();
+        if (_ordinaryItems.Count == 0)
+            throw new InvalidOperationException("The model catalogue offers no ordinary model in the store.");
+        _selectedItem = _ordinaryItems[0];
+        _superItems = LevelsInfo.GetSuperObjects().Select(entry => new ItemButtonModelView(entry.objectId, entry.modelPreview, true)).ToList();
+        ApplicationManager.ProfileManager.UnlockedItem.CollectionChanged += UnlockedItemOnCollectionChanged;
+        ApplicationManager.MessageManager.OnMoneyUpdated += OnMoneyUpdateHandler;
+    }
+
+    /// <summary>Opens with the first ordinary model selected, so accept works at once when the coins reach.</summary>
+    public void Show()
+    {
+        // A second view over the first would leave the first on screen for good: a shown dialog stays as it is.
+        if (_view != null) return;
+        _view = Resources.Instantiate<ChooseItemDialogView>(ChooseItemDialogView.TemplatePath);
+        if (_view == null) return;
+        _view.GameObject.SetActive(false);
+        _view.Setup(OnCloseClickHandler, OnItemClickHandler, OnRewardButtonClick, OnAcceptClick, OnSuperAccept,
+            _ordinaryItems, _superItems, _addMoneyReward.AmountToAdd);
+        _view.ConfigureLockItems(ApplicationManager.ProfileManager.UnlockedItem, isLocked: false);
+        _view.DeselectAllButtons();
+        _view.GameObject.SetActive(true);
+        IsShown = true;
+        ApplicationManager.MessageManager.DialogOpened(DialogName);
+
+        _view.MarkAsUnselected(_selectedItem);
+        _view.MarkAllSuper();
+        _selectedItem = _ordinaryItems[0];
+        var price = ApplicationManager.InGameCurrencyManager.GetItemPrice(_selectedItem.Id);
+        _view.MarkAsSelected(_selectedItem);
+        _view.SetPrice(price);
+        UpdateAccept(price);
+    }
+
+    public void Hide()
+    {
+        if (_view == null) return;
+        GameObject.Destroy(_view.GameObject);
+        _view = null;
+        IsShown = false;
+        ApplicationManager.MessageManager.DialogClosed(DialogName);
+    }
+
+    /// <summary>The reserved shelf position stays reserved until the next tap on an empty cell.</summary>
+    public void OnCloseClickHandler()
+    {
+        Hide();
+        ApplicationManager.MessageManager.DialogClosedByUser(DialogName);
+    }
+
+    /// <summary>A special model is taken at once; an ordinary one becomes the selection with its price.</summary>
+    public void OnItemClickHandler(ItemButtonModelView item, bool itemIsOwned)
+    {
+        var price = ApplicationManager.InGameCurrencyManager.GetItemPrice(item.Id);
+        UpdateAccept(price);
+        if (item.IsSuperButton)
+        {
+            _selectedItem = item;
+            OnSuperAccept();
+            return;
+        }
+        if (_view == null) return;
+        _view.MarkAsUnselected(_selectedItem);
+        _selectedItem = item;
+        _view.ShowAccept();
+        _view.SetPrice(price);
+        _view.MarkAsSelected(item);
+    }
+
+    /// <summary>
+    /// The coins of <see cref="RewardPath"/> are granted by a rewarded video, which is asked for here once the game
+    /// shows such videos; until then the view keeps this button hidden.
+    /// </summary>
+    public void OnRewardButtonClick() => ApplicationManager.MessageManager.RewardButtonClicked(RewardButtonName);
+
+    /// <summary>Buys the selected model and goes to paint it; without enough coins nothing happens.</summary>
+    public void OnAcceptClick()
+    {
+        var currency = ApplicationManager.InGameCurrencyManager;
+        if (currency.Money < currency.GetItemPrice(_selectedItem.Id)) return;
+        Hide();
+        ApplicationManager.MessageManager.UpdateLevel(Entry(_selectedItem.Id).objectId);
+        currency.BuyItem(_selectedItem.Id);
+        ApplicationManager.MessageManager.ItemChosen(_selectedItem.Id);
+        _ = ApplicationManager.SceneTransitionManager.LoadSceneAsync(SceneTransitionManager.SceneNames.PAINTING_SCENE, null);
+    }
+
+    /// <summary>Takes the selected special model without payment and unlocks it for good.</summary>
+    public void OnSuperAccept()
+    {
+        ApplicationManager.MessageManager.UpdateLevel(Entry(_selectedItem.Id).objectId);
+        ApplicationManager.MessageManager.ItemChosen(_selectedItem.Id);
+        ApplicationManager.ProfileManager.UnlockedItem.Add(_selectedItem.Id);
+        Hide();
+        _ = ApplicationManager.SceneTransitionManager.LoadSceneAsync(SceneTransitionManager.SceneNames.PAINTING_SCENE, null);
+    }
+
+    public void OnMoneyUpdateHandler(CurrencyData currency)
+    {
+        if (_view == null) return;
+        UpdateAccept(ApplicationManager.InGameCurrencyManager.GetItemPrice(_selectedItem.Id));
+    }
+
+    public void UnlockedItemOnCollectionChanged(object? sender, NotifyCollectionChangedEventArgs e) => _view?.UnlockSuper(e.NewItems);
+
+    private void UpdateAccept(int price)
+    {
+        if (_view == null) return;
+        if (ApplicationManager.InGameCurrencyManager.Money < price) _view.DisableAccept();
+        else _view.EnableAccept();
+    }
+
+    private static LevelData Entry(string modelId) =>
+        LevelsInfo.GetDataByModelId(modelId) ?? throw new KeyNotFoundException($"The model catalogue has no entry \"{modelId}\".");
+}

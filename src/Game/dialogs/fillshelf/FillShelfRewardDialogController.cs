@@ -1,0 +1,64 @@
+using Tintwork.Core;
+using Tintwork.Engine.Content;
+using Tintwork.Engine.Scenes;
+using UI.FillShelfReward.Settings;
+using UI.FillShelfReward.Views;
+
+namespace Tintwork.UI.Controllers;
+
+/// <summary>Celebrates a shelf that has just become full: a burst of coins whose first arrival pays the bonus.</summary>
+public sealed class FillShelfRewardDialogController : ICanBeShown
+{
+    public const string DialogName = "FillShelfRewardDialogController";
+    public const string ViewName = "FillShelfRewardDialogView";
+
+    private readonly FillShelfRewardDialogView? _view;
+    private readonly FillShelfRewardDialogSettings _settings;
+    private Action? _actionToDoAfterClose;
+
+    public bool IsShown { get; private set; }
+
+    public FillShelfRewardDialogController()
+    {
+        _view = Resources.Instantiate<FillShelfRewardDialogView>(FillShelfRewardDialogView.TemplatePath);
+        _settings = Resources.Load<FillShelfRewardDialogSettings>(FillShelfRewardDialogSettings.ResourcePath)
+            ?? throw new InvalidOperationException($"The shelf reward settings \"{FillShelfRewardDialogSettings.ResourcePath}\" are missing.");
+        if (_view != null)
+        {
+            _view.Setup(OnCloseHandler, _settings.MoneyToAdd, () => ApplicationManager.InGameCurrencyManager.AddMoney(_settings.MoneyToAdd));
+            GameObject.DontDestroyOnLoad(_view.GameObject);
+            _view.GameObject.SetActive(false);
+        }
+        IsShown = false;
+    }
+
+    /// <summary>Shows the reward; <paramref name="doOnClose"/> runs once when the player closes it. Each showing pays once.</summary>
+    public void Show(Action? doOnClose)
+    {
+        _actionToDoAfterClose = doOnClose;
+        IsShown = true;
+        ApplicationManager.MessageManager.DialogOpened(DialogName);
+        if (_view == null) return;
+        _view.GameObject.SetActive(true);
+        _view.PlayMoneyAnimation();
+    }
+
+    /// <summary>Reports the close first, then takes the view away.</summary>
+    public void Hide()
+    {
+        IsShown = false;
+        ApplicationManager.MessageManager.DialogClosed(DialogName);
+        _view?.GameObject.SetActive(false);
+    }
+
+    public void OnCloseHandler()
+    {
+        // A player who closes before the first coin lands still gets the bonus, once.
+        _view?.FinishBurst();
+        Hide();
+        var action = _actionToDoAfterClose;
+        _actionToDoAfterClose = null;
+        action?.Invoke();
+        ApplicationManager.MessageManager.DialogClosedByUser(ViewName);
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Tintwork.Core;
+using Tintwork.Engine;
+using Tintwork.Engine.Scenes;
+using Tintwork.Engine.UI;
+
+namespace Tintwork.UI.Views;
+
+/// <summary>
+/// One cell of a shelf: the thumbnail of a painted item, or an inviting empty place with a plus that starts a
+/// new painting. A tap hands the cell's item to the callback.
+/// </summary>
+public sealed class CellItemView : Component
+{
+    public const string TemplateName = "CellItemView";
+
+    private static readonly VectorShape Plus = new VectorShape("plus")
+        .Stroke(12f, new Vector2(50, 26), new Vector2(50, 74))
+        .Stroke(12f, new Vector2(26, 50), new Vector2(74, 50));
+
+    public Button button = null!;
+
+    /// <summary>The painted item's picture.</summary>
+    public Image image = null!;
+
+    /// <summary>What an empty place shows.</summary>
+    public GameObject empty = null!;
+
+    public ShelfItem? model;
+    public Action<ShelfItem>? OnClickAction;
+
+    public void Setup(ShelfItem constructItems, Action<ShelfItem> onItemClickAction)
+    {
+        OnClickAction = onItemClickAction;
+        model = constructItems;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(Click);
+        if (model.IsOnShelf)
+        {
+            // A missing file is logged by the loader and leaves the place without a picture.
+            image.Picture = ShelfPictureFiles.LoadTexture(model.ImgId);
+            image.GameObject.SetActive(true);
+            empty.SetActive(false);
+        }
+        else
+        {
+            image.GameObject.SetActive(false);
+            empty.SetActive(true);
+        }
+    }
+
+    public void Click()
+    {
+        if (model != null) OnClickAction?.Invoke(model);
+    }
+
+    /// <summary>A new cell: a soft niche of the shelf holding either the picture or the empty place.</summary>
+    public static CellItemView Template()
+    {
+        var (niche, cellButton) = ViewParts.Tile(TemplateName, 44f);
+
+        var picture = RectTransform.Create("image", niche.Transform).AddComponent<Image>();
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        picture.CornerRadius = 30f;
+        Theme.Rect(picture.GameObject).Stretch(14, 14, 14, 14);
+
+        var place = Theme.Panel("empty", niche.Transform, Theme.Mist, 34f);
+        place.OutlineWidth = 4f;
+        place.OutlineColor = new Color(167, 176, 196, 90);
+        place.RaycastTarget = false;
+        Theme.Rect(place.GameObject).Stretch(16, 16, 16, 16);
+        var badge = Theme.Panel("Add", place.Transform, Theme.White, 50f);
+        badge.RaycastTarget = false;
+        badge.ShadowColor = new Color(255, 110, 74, 60);
+        badge.ShadowOffset = new Vector2(0, 6);
+        badge.ShadowBlur = 16;
+        Theme.Rect(badge.GameObject).Place(new Vector2(0.5f), new Vector2(100));
+        var plus = Theme.Icon("Plus", badge.Transform, Plus, 64, Theme.Accent);
+        Theme.Rect(plus.GameObject).Place(new Vector2(0.5f), new Vector2(64));
+
+        var view = niche.GameObject.AddComponent<CellItemView>();
+        view.button = cellButton;
+        view.image = picture;
+        view.empty = place.GameObject;
+        return view;
+    }
+}
