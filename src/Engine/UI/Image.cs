@@ -59,31 +59,23 @@ public sealed class Image : Graphic
     }
 
     private CpuTexture? _picture;
-    private Texture2D? _uploaded;
+    private Texture? _uploaded;
     private static readonly HashSet<Image> Uploads = new();
 
     protected override void OnDestroy() => ReleasePicture();
 
-    private Texture2D? UploadedPicture()
+    private Texture? UploadedPicture()
     {
-        if (_uploaded != null || _picture == null) return _uploaded;
-        unsafe
-        {
-            fixed (Color* data = _picture.Pixels)
-            {
-                var image = new Raylib_cs.Image { Data = data, Width = _picture.Width, Height = _picture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                var texture = Raylib.LoadTextureFromImage(image);
-                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-                _uploaded = texture;
-            }
-        }
+        if (_uploaded is { IsUsable: true } || _picture == null) return _uploaded;
+        _uploaded?.Dispose();
+        _uploaded = new Texture(_picture);
         Uploads.Add(this);
         return _uploaded;
     }
 
     private void ReleasePicture()
     {
-        if (_uploaded is { } texture) Raylib.UnloadTexture(texture);
+        _uploaded?.Dispose();
         _uploaded = null;
         Uploads.Remove(this);
     }
@@ -111,9 +103,9 @@ public sealed class Image : Graphic
             ShapeRenderer.Draw(shadow, radius, colour, colour, softness: Math.Max(1f, ToPixels(ShadowBlur)));
         }
 
-        if ((Texture is { IsUsable: true } texture ? texture.RaylibTexture : UploadedPicture()) is { } drawn)
+        if ((Texture ?? UploadedPicture()) is { IsUsable: true } texture)
         {
-            DrawTexture(drawn, rect, radius, fill, Final(Color, alpha));
+            DrawTexture(texture.RaylibTexture, rect, radius, fill, Final(Color, alpha));
             return;
         }
         var top = Final(Color, alpha);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 using Tintwork.Core;
 using Tintwork.Engine;
 using Tintwork.Engine.Scenes;
@@ -38,7 +39,7 @@ public sealed class CellItemView : Component
         if (model.IsOnShelf)
         {
             // A missing file is logged by the loader and leaves the place without a picture.
-            image.Picture = ShelfPictureFiles.LoadTexture(model.ImgId);
+            image.Picture = DataLoader.LoadTexture(model.ImgId);
             image.GameObject.SetActive(true);
             empty.SetActive(false);
         }
@@ -67,12 +68,12 @@ public sealed class CellItemView : Component
 
         var place = Theme.Panel("empty", niche.Transform, Theme.Mist, 34f);
         place.OutlineWidth = 4f;
-        place.OutlineColor = new Color(167, 176, 196, 90);
+        place.OutlineColor = Theme.InkFaint.WithAlpha(0.35f);
         place.RaycastTarget = false;
         Theme.Rect(place.GameObject).Stretch(16, 16, 16, 16);
         var badge = Theme.Panel("Add", place.Transform, Theme.White, 50f);
         badge.RaycastTarget = false;
-        badge.ShadowColor = new Color(255, 110, 74, 60);
+        badge.ShadowColor = Theme.AccentDeep.WithAlpha(0.24f);
         badge.ShadowOffset = new Vector2(0, 6);
         badge.ShadowBlur = 16;
         Theme.Rect(badge.GameObject).Place(new Vector2(0.5f), new Vector2(100));

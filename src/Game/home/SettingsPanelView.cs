@@ -179,12 +179,12 @@ public sealed class SettingsPanelView : Component
     private static (Button Button, GameObject On) SwitchRow(Transform card, string name, VectorShape icon, Color tile, Color ink, string captionKey, float top)
     {
         var row = Row(card, name, icon, tile, ink, captionKey, top);
-        var track = Theme.Panel("Switch", row.Transform, new Color(214, 220, 232), 42f);
+        var track = Theme.Panel("Switch", row.Transform, Theme.InkFaint.WithAlpha(0.45f), 42f);
         track.RaycastTarget = false;
         Theme.Rect(track.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(150, 84), new Vector2(-30, 0), new Vector2(1f, 0.5f));
         Knob(track.Transform, 0f, 8f);
         var on = Theme.Panel("On", track.Transform, Theme.Success, 42f);
-        on.GradientBottom = Color.FromHex("#34A874");
+        on.GradientBottom = Theme.Success.Scaled(0.88f);
         on.RaycastTarget = false;
         Theme.Rect(on.GameObject).Stretch();
         Knob(on.Transform, 1f, -8f);
@@ -195,7 +195,7 @@ public sealed class SettingsPanelView : Component
     {
         var knob = Theme.Panel("Knob", track, Theme.White, 34f);
         knob.RaycastTarget = false;
-        knob.ShadowColor = new Color(46, 72, 110, 60);
+        knob.ShadowColor = Theme.Shadow;
         knob.ShadowOffset = new Vector2(0, 4);
         knob.ShadowBlur = 10;
         Theme.Rect(knob.GameObject).Place(new Vector2(side, 0.5f), new Vector2(68), new Vector2(inset, 0), new Vector2(side, 0.5f));

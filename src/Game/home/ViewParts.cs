@@ -17,7 +17,7 @@ public static class ViewParts
         dot.CornerRadius = 13f;
         Theme.Rect(dot.GameObject).SizeDelta = new Vector2(26, 26);
         var look = dot.GameObject.AddComponent<PageDot>();
-        look.NormalColour = new Color(167, 176, 196, 150);
+        look.NormalColour = Theme.InkFaint.WithAlpha(0.6f);
         look.SelectedColour = Theme.Accent;
         look.NormalWidth = 26f;
         look.SelectedWidth = 60f;
@@ -72,7 +72,7 @@ public static class ViewParts
         var tile = RectTransform.Create(name).AddComponent<Image>();
         tile.Color = Theme.White;
         tile.CornerRadius = radius;
-        tile.ShadowColor = new Color(46, 72, 110, 32);
+        tile.ShadowColor = Theme.Shadow;
         tile.ShadowOffset = new Vector2(0, 9);
         tile.ShadowBlur = 20;
         var button = tile.GameObject.AddComponent<Button>();

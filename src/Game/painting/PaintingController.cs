@@ -16,6 +16,7 @@ using Tintwork.Engine.UI;
 using Tintwork.Meshes;
 using Tintwork.UI.Views;
 using Tintwork.UniversalComponents;
+using Tintwork.Utilities;
 
 /// <summary>
 /// Runs one painting, from the moment the painting scene opens until the player is back home: the preview
@@ -29,6 +30,9 @@ public class PaintingController : Component
     public const string MainBrushSet = "main";
 
     public const string PlaceName = "PaintingScene";
+
+    /// <summary>The brush whose button opens the colour wheel.</summary>
+    public const string ColorPickerBrush = "ColorPicker";
 
     /// <summary>The order check counts an order done from this score on.</summary>
     public const int OrderDonePercent = 40;
@@ -234,6 +238,8 @@ public class PaintingController : Component
             }
             else if (kind == BrushContainerType.SimplePaint)
             {
+                if (brushData.id == ColorPickerBrush && colorPicker?.GetComponent<ColorPicker>() is { } picker)
+                    picker.SetUpColorPickerButton(button, image, targetTransform.GameObject);
                 image.Color = brushData.color;
             }
         }

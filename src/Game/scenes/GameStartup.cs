@@ -22,13 +22,13 @@ public static class GameStartup
         SceneManager.Register(PaintingScene.SceneName, PaintingScene.Build);
         SceneTransitionEffect.RegisterTemplate();
         DialogManager.RegisterTemplates();
+        PanelManager.RegisterTemplates();
         Tintwork.UniversalComponents.PictureSaver.RegisterTemplate();
         Tintwork.UI.PaintButtonTemplates.Register();
         FluidDynamics.StampPreview.RegisterTemplate();
         Scripts.Bridge.PaintToolTemplates.Register();
         DevelopmentScenes[FluidSandbox.SceneName] = FluidSandbox.Open;
         DevelopmentScenes[Tintwork.Utilities.ColorPickerScene.SceneName] = Tintwork.Utilities.ColorPickerScene.Open;
-        PanelManager.RegisterTemplates();
     }
 
     /// <summary>Loads "StartScene" and starts the start-up sequence, or opens a development scene.</summary>

@@ -57,10 +57,10 @@ public static class HomeScene
     /// <summary>One shelf: a soft card with its number and four wooden boards, three cells standing on each.</summary>
     private static PageView ShelfPage() => ViewParts.GridPage(CellSize, CellSpacing, GridTop, page =>
     {
-        var card = Theme.Panel("Shelf", page, new Color(255, 255, 255, 150), 64f);
+        var card = Theme.Panel("Shelf", page, Theme.White.WithAlpha(0.6f), 64f);
         card.RaycastTarget = false;
         card.OutlineWidth = 4f;
-        card.OutlineColor = new Color(255, 255, 255, 200);
+        card.OutlineColor = Theme.White.WithAlpha(0.8f);
         Theme.Rect(card.GameObject).Stretch(40, 10, 40, 10);
         var caption = Theme.LocalLabel("Title", card.Transform, "home.shelf", 50, Theme.Ink, bold: true);
         Theme.Rect(caption.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(700, 80), new Vector2(0, 24), new Vector2(0.5f, 0f));
@@ -69,10 +69,10 @@ public static class HomeScene
         for (var row = 0; row < 4; row++)
         {
             var top = GridTop + row * (CellSize.Y + CellSpacing.Y) + CellSize.Y - 18;
-            var board = Theme.Panel("Board", page, Color.FromHex("#F6DDBE"), 14f);
-            board.GradientBottom = Color.FromHex("#E9C49A");
+            var board = Theme.Panel("Board", page, Theme.Peach.Scaled(0.98f), 14f);
+            board.GradientBottom = Theme.Peach.Scaled(0.9f);
             board.RaycastTarget = false;
-            board.ShadowColor = new Color(150, 100, 60, 50);
+            board.ShadowColor = Theme.Shadow;
             board.ShadowOffset = new Vector2(0, 10);
             board.ShadowBlur = 16;
             Theme.Rect(board.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(width, 30), new Vector2(0, top), new Vector2(0.5f, 0f));
@@ -94,10 +94,10 @@ public static class HomeScene
         Theme.Rect(caption.GameObject).Place(new Vector2(0f, 0f), new Vector2(560, 50), new Vector2(140, 18), Vector2.Zero);
         var track = Theme.Panel("Track", card.Transform, Theme.Mist, 20f);
         track.OutlineWidth = 3f;
-        track.OutlineColor = new Color(167, 176, 196, 60);
+        track.OutlineColor = Theme.InkFaint.WithAlpha(0.25f);
         Theme.Rect(track.GameObject).Place(new Vector2(0f, 0f), new Vector2(580, 40), new Vector2(140, 76), Vector2.Zero);
-        var fill = Theme.Panel("Fill", track.Transform, Color.FromHex("#FFD45C"), 16f);
-        fill.GradientBottom = Theme.Gold;
+        var fill = Theme.Panel("Fill", track.Transform, Theme.Gold, 16f);
+        fill.GradientBottom = Theme.GoldDeep;
         Theme.Rect(fill.GameObject).Stretch(5, 5, 5, 5);
         var percent = Theme.Label("percentText", card.Transform, "0", 60, Theme.Ink, bold: true, TextAnchor.MiddleRight);
         Theme.Rect(percent.GameObject).Place(new Vector2(1f, 0.5f), new Vector2(140, 90), new Vector2(-86, 0), new Vector2(1f, 0.5f));

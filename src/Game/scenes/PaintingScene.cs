@@ -87,12 +87,14 @@ public static class PaintingScene
         }
 
         root.AddComponent<StampPreviewView>().view = camera;
+        PaintingSceneUi.Build(controller);
         var touch = root.AddComponent<TouchDetector>();
         touch.mCamera = camera;
         touch.objectsToDetect = new[] { controller.paintPlainBase, controller.paintPlainBig }
             .Select(water => (Collider)water.GetComponent<MeshCollider>()!).ToArray();
+        // The colour wheel pauses the painting surface while it is open.
+        if (controller.colorPicker?.GetComponent<Tintwork.Utilities.ColorPicker>() is { } picker) picker.touchDetectors = [touch];
 
-        PaintingSceneUi.Build(controller);
     }
 
     /// <summary>The layer of the room and tank scenery, which the photo camera leaves out.</summary>

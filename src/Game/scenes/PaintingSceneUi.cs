@@ -1,9 +1,11 @@
 using System.Numerics;
 using Tintwork.Engine;
+using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
 using Tintwork.UI;
 using Tintwork.UI.Views;
+using Tintwork.Utilities;
 
 namespace Tintwork.Scenes;
 
@@ -55,6 +57,10 @@ public static class PaintingSceneUi
         controller.saveResultButton = Theme.PrimaryButton("saveResultButton", paintingUi.Transform, "painting.save", new Vector2(640, 170), Icons.Check);
         Theme.Rect(controller.saveResultButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(640, 170), new Vector2(0, -120), new Vector2(0.5f, 1f));
         controller.saveResultButton.GameObject.SetActive(false);
+
+        // The colour wheel of the picker button; its wheel is a GPU texture, so a host without one has none.
+        if (Graphics.IsAvailable)
+            controller.colorPicker = ColorPickerPanel.Create(canvas.Transform).GameObject;
 
         var previewUi = RectTransform.Create("previewUi", canvas.Transform);
         Theme.Rect(previewUi).Stretch();

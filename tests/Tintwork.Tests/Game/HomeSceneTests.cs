@@ -1,4 +1,5 @@
 using Tintwork.Core;
+using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.UI.Controllers;
@@ -102,13 +103,16 @@ public sealed class HomeSceneTests : HomeFixture
     public void Any_empty_cell_can_be_chosen_and_a_filled_one_only_reports_its_tap()
     {
         Seed(new[] { 0, 5, 7 });
+        new CpuTexture(64, 48, Tintwork.UI.Theme.Accent).SavePng(Path.Combine(DataDir, "Disk_0_SNAP.png"));
         var home = StartHome();
 
         Assert.Single(home.pagesRoot.Children);
         var shown = home.Cells.Where(c => c.image.GameObject.ActiveSelf).Select(c => c.model!.ShelfPosition);
         Assert.Equal(new[] { 0, 5, 7 }, shown);
         Assert.All(home.Cells.Where(c => !c.model!.IsOnShelf), c => Assert.True(c.empty.ActiveSelf));
-        // The thumbnails are not on disk: the loader says so and the cells stay without a picture.
+        Assert.Equal((64, 48), (home.Cells[0].image.Picture!.Width, home.Cells[0].image.Picture!.Height));
+        // A thumbnail missing on disk: the loader says so and the cell stays without a picture.
+        Assert.Null(home.Cells[5].image.Picture);
         Assert.Contains(Lines(LogLevel.Error), l => l.Contains("Disk_5_SNAP.png is not exist"));
 
         Tap("CellItemView#5");

@@ -110,7 +110,7 @@ public sealed class ChooseButtonView : Component
 
         // The cover of a special model the player has not unlocked yet: a surprise, free to take.
         var cover = Theme.Panel("blockingImage", card.Transform, Theme.Lilac, 28f);
-        cover.GradientBottom = Color.FromHex("#DCD3F8");
+        cover.GradientBottom = Theme.Lilac.Scaled(0.94f);
         cover.RaycastTarget = false;
         Theme.Rect(cover.GameObject).Stretch(18, 18, 18, 70);
         var surprise = Theme.Icon("Star", cover.Transform, Icons.Star, 96, Color.White);

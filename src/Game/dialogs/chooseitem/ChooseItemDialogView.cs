@@ -35,7 +35,7 @@ public sealed class ChooseItemDialogView : Component
     public Image itemPreview = null!;
     public Text itemPrice = null!;
     public Text addGoldAmount = null!;
-    public Color selected = Color.FromHex("#FFE3D4");
+    public Color selected = Theme.Peach;
     public Color unSelected = Theme.White;
     public ScrollSnap scrollContent = null!;
     public int numberOfSuperItemsOnPage = 3;
@@ -253,7 +253,7 @@ public sealed class ChooseItemDialogView : Component
         Destroy(rewardLabel.GetComponent<LocalizedText>()!);
         reward.GameObject.SetActive(false);
         var accept = Theme.PrimaryButton("acceptButton", actions.Transform, "choose.accept", new Vector2(600, 150), Icons.Drop);
-        var blur = Theme.Panel("buttonBlur", accept.Transform, new Color(236, 240, 246, 235), 75f);
+        var blur = Theme.Panel("buttonBlur", accept.Transform, Theme.Mist.WithAlpha(0.94f), 75f);
         Theme.Rect(blur.GameObject).Stretch();
         var blurRow = RectTransform.Create("Row", blur.Transform);
         Theme.Rect(blurRow).Stretch(40, 0, 40, 0);
@@ -284,10 +284,10 @@ public sealed class ChooseItemDialogView : Component
     /// <summary>A page: a grid of three buttons to a row, with a soft band behind the row of special models.</summary>
     private static PageView PageTemplate() => ViewParts.GridPage(CellSize, CellSpacing, 8, page =>
     {
-        var band = Theme.Panel(SpecialBandName, page, new Color(236, 231, 251, 255), 44f);
+        var band = Theme.Panel(SpecialBandName, page, Theme.Lilac, 44f);
         band.RaycastTarget = false;
         band.OutlineWidth = 4f;
-        band.OutlineColor = new Color(198, 186, 240, 255);
+        band.OutlineColor = Theme.Lilac.Scaled(0.85f);
         var rowTop = 8 + 3 * (CellSize.Y + CellSpacing.Y);
         Theme.Rect(band.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(3 * CellSize.X + 2 * CellSpacing.X + 28, CellSize.Y + 20), new Vector2(0, rowTop - 10), new Vector2(0.5f, 0f));
         band.GameObject.SetActive(false);

@@ -124,7 +124,7 @@ public sealed class FillShelfRewardDialogView : Component
         body.BestFit = true;
 
         // The bonus: a glowing coin and its amount.
-        var glow = Theme.Panel("Glow", card.Transform, new Color(255, 200, 61, 70), 200f);
+        var glow = Theme.Panel("Glow", card.Transform, Theme.Gold.WithAlpha(0.28f), 200f);
         glow.RaycastTarget = false;
         Theme.Rect(glow.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(400), new Vector2(0, 420), new Vector2(0.5f, 0f));
         var bigCoin = Theme.Icon("BigCoin", glow.Transform, Icons.Coin, 260, Color.White);

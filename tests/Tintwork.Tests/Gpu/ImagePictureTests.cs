@@ -1,0 +1,60 @@
+using System.Numerics;
+using Raylib_cs;
+using Tintwork.Engine.Rendering;
+using Tintwork.Engine.Scenes;
+using Tintwork.Engine.UI;
+using Xunit;
+using Color = Tintwork.Engine.Color;
+using Image = Tintwork.Engine.UI.Image;
+
+namespace Tintwork.Tests.Gpu;
+
+/// <summary>A picture in memory on a UI image: uploaded when first drawn, drawn upright, freed with the image.</summary>
+public sealed class ImagePictureTests : EngineFixture
+{
+    private static readonly Color Top = new(230, 40, 40), Bottom = new(40, 60, 230);
+
+    [Fact]
+    public void A_picture_is_uploaded_at_its_first_draw_shown_upright_and_freed_with_its_image()
+    {
+        GpuThread.Run(() =>
+        {
+            var picture = new CpuTexture(8, 8, Bottom);
+            for (var y = 0; y < 4; y++)
+                picture.Row(y).Fill(Top);
+            var canvas = Canvas.Create("Canvas");
+            var image = RectTransform.Create("Picture", canvas.Transform).AddComponent<Image>();
+            ((RectTransform)image.Transform).Stretch();
+            var before = Graphics.LiveTextures;
+            image.Picture = picture;
+            Assert.Equal(before, Graphics.LiveTextures);
+
+            // The 64 × 64 test window shows the 1080 × 1920 screen as a 36 × 64 column in its middle.
+            Canvas.FitWindow(64, 64);
+            try
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+                UiSystem.Draw();
+                Rlgl.DrawRenderBatchActive();
+                var screen = Raylib.LoadImageFromScreen();
+                var upper = Raylib.GetImageColor(screen, 32, 12);
+                var lower = Raylib.GetImageColor(screen, 32, 52);
+                Raylib.UnloadImage(screen);
+                Raylib.EndDrawing();
+
+                GpuAssert.Near(Top, new Color(upper.R, upper.G, upper.B, upper.A), 3);
+                GpuAssert.Near(Bottom, new Color(lower.R, lower.G, lower.B, lower.A), 3);
+                Assert.Equal(before + 1, Graphics.LiveTextures);
+
+                GameObject.DestroyImmediate(canvas.GameObject);
+                Graphics.Update();
+                Assert.Equal(before, Graphics.LiveTextures);
+            }
+            finally
+            {
+                Canvas.FitWindow(540, 960);
+            }
+        });
+    }
+}
