@@ -135,8 +135,21 @@ public sealed class ScriptPlayer : Component
             }
             case "tap":
             {
+                // A view that is still moving in is waited for: a player taps what has settled on screen.
+                var limit = Clock.Time + WaitLimit;
                 var target = FindUi(rest) ?? throw new ScriptFailure($"no active UI object \"{rest}\"");
-                var centre = ((RectTransform)target.Transform).CanvasRect.Center;
+                var last = ((RectTransform)target.Transform).CanvasRect;
+                while (true)
+                {
+                    yield return true;
+                    target = FindUi(rest) ?? throw new ScriptFailure($"no active UI object \"{rest}\"");
+                    var now = ((RectTransform)target.Transform).CanvasRect;
+                    if (now == last) break;
+                    if (Clock.Time > limit) throw new ScriptFailure($"\"{rest}\" did not settle within {WaitLimit} s of game time");
+                    last = now;
+                }
+                var centre = last.Center;
+                Log.Info(FormattableString.Invariant($"Script: tap {rest} at ({centre.X:0}, {centre.Y:0})"));
                 foreach (var frame in Tap(centre)) yield return frame;
                 break;
             }
@@ -208,7 +221,7 @@ public sealed class ScriptPlayer : Component
         return value;
     }
 
-    /// <summary>"NAME" is the first active UI object of that name in drawing order, "NAME#K" the K-th from 0.</summary>
+    /// <summary>"NAME" is the first active, visible UI object of that name in drawing order, "NAME#K" the K-th from 0.</summary>
     public static GameObject? FindUi(string spec)
     {
         var name = spec;
@@ -219,9 +232,10 @@ public sealed class ScriptPlayer : Component
             name = spec[..hash];
             index = k;
         }
-        foreach (var (gameObject, _, _) in UiSystem.DrawOrder())
+        foreach (var (gameObject, alpha, _) in UiSystem.DrawOrder())
         {
-            if (gameObject.Name != name || gameObject.Transform is not RectTransform) continue;
+            // A faded-out view is still active but a player can neither see nor mean to press it.
+            if (gameObject.Name != name || gameObject.Transform is not RectTransform || alpha < 0.01f) continue;
             if (index-- == 0) return gameObject;
         }
         return null;

@@ -161,6 +161,8 @@ public sealed class SettingsPanelView : Component
         var button = row.GameObject.AddComponent<Button>();
         button.HoverScale = 1.02f;
         button.PressedScale = 0.97f;
+        // A pale row on a white card darkens a little under the pointer; brightening would make it vanish.
+        button.HoverTint = 0.97f;
         var square = Theme.Panel("Tile", row.Transform, tile, 32f);
         square.RaycastTarget = false;
         Theme.Rect(square.GameObject).Place(new Vector2(0f, 0.5f), new Vector2(110), new Vector2(20, 0), new Vector2(0f, 0.5f));
@@ -224,6 +226,7 @@ public sealed class SettingsPanelView : Component
         var option = Theme.Panel(name, card, Theme.Mist, 40f);
         Theme.Rect(option.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(640, 140), new Vector2(0, top), new Vector2(0.5f, 0f));
         var button = option.GameObject.AddComponent<Button>();
+        button.HoverTint = 0.97f;
         var label = Theme.Label("Caption", option.Transform, caption, 48, Theme.Ink, bold: true, TextAnchor.MiddleLeft);
         Theme.Rect(label.GameObject).Stretch(50, 0, 140, 0);
         var mark = Theme.Panel("Mark", option.Transform, Theme.Success, 40f);

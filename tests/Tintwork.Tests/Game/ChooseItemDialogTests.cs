@@ -141,6 +141,18 @@ public sealed class ChooseItemDialogTests : HomeFixture
     }
 
     [Fact]
+    public void A_view_taken_away_by_a_scene_change_does_not_stop_the_dialog_from_opening_again()
+    {
+        OpenFromCell(coins: 100);
+        _ = ApplicationManager.SceneTransitionManager.LoadSceneAsync("PaintingScene", null);
+        Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "PaintingScene", 5));
+        Run(1);
+        Dialog.Show();
+        Assert.Single(SceneManager.ActiveScene.RootObjects, o => o.Name == "ChooseItemDialogView");
+        Assert.True(View.IsAlive);
+    }
+
+    [Fact]
     public void The_real_catalogue_fills_two_pages_with_the_specials_in_the_last_row_of_the_first()
     {
         OpenFromCell(coins: 100);

@@ -33,15 +33,19 @@ public sealed class ImagePictureTests : EngineFixture
             Canvas.FitWindow(64, 64);
             try
             {
-                Raylib.BeginDrawing();
+                // Drawn into an off-screen target of the window's size: the hidden window's own buffer is not
+                // guaranteed to keep what was drawn once other windows have come and gone on the display.
+                var offscreen = Raylib.LoadRenderTexture(64, 64);
+                Raylib.BeginTextureMode(offscreen);
                 Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
                 UiSystem.Draw();
-                Rlgl.DrawRenderBatchActive();
-                var screen = Raylib.LoadImageFromScreen();
+                Raylib.EndTextureMode();
+                var screen = Raylib.LoadImageFromTexture(offscreen.Texture);
+                Raylib.ImageFlipVertical(ref screen); // render textures hold their rows bottom first
                 var upper = Raylib.GetImageColor(screen, 32, 12);
                 var lower = Raylib.GetImageColor(screen, 32, 52);
                 Raylib.UnloadImage(screen);
-                Raylib.EndDrawing();
+                Raylib.UnloadRenderTexture(offscreen);
 
                 GpuAssert.Near(Top, new Color(upper.R, upper.G, upper.B, upper.A), 3);
                 GpuAssert.Near(Bottom, new Color(lower.R, lower.G, lower.B, lower.A), 3);

@@ -48,7 +48,8 @@ public sealed class ChooseItemDialogController : ICanBeShown
     public void Show()
     {
         // A second view over the first would leave the first on screen for good: a shown dialog stays as it is.
-        if (_view != null) return;
+        // (A view a scene change took away counts as gone.)
+        if (_view is { IsAlive: true }) return;
         _view = Resources.Instantiate<ChooseItemDialogView>(ChooseItemDialogView.TemplatePath);
         if (_view == null) return;
         _view.GameObject.SetActive(false);

@@ -193,6 +193,8 @@ public sealed class ChooseItemDialogView : Component
         }
         buttonBlur.SetActive(!usable);
         acceptButton.Interactable = usable;
+        // The price turns red while the coins do not reach it.
+        itemPrice.Color = usable ? Theme.GoldDeep : Theme.Danger;
     }
 
     private const string SpecialBandName = "SpecialBand";
@@ -252,8 +254,13 @@ public sealed class ChooseItemDialogView : Component
         var rewardLabel = reward.GetComponentInChildren<Text>()!;
         Destroy(rewardLabel.GetComponent<LocalizedText>()!);
         reward.GameObject.SetActive(false);
-        var accept = Theme.PrimaryButton("acceptButton", actions.Transform, "choose.accept", new Vector2(600, 150), Icons.Drop);
-        var blur = Theme.Panel("buttonBlur", accept.Transform, Theme.Mist.WithAlpha(0.94f), 75f);
+        // The cover lies over the accept button as a sibling, so the button's faded disabled look does not show through it.
+        var acceptPlace = RectTransform.Create("Accept", actions.Transform);
+        Theme.Rect(acceptPlace).SizeDelta = new Vector2(600, 150);
+        var accept = Theme.PrimaryButton("acceptButton", acceptPlace.Transform, "choose.accept", new Vector2(600, 150), Icons.Drop);
+        var blur = Theme.Panel("buttonBlur", acceptPlace.Transform, Theme.Mist, 75f);
+        blur.OutlineWidth = 4f;
+        blur.OutlineColor = Theme.InkFaint.WithAlpha(0.35f);
         Theme.Rect(blur.GameObject).Stretch();
         var blurRow = RectTransform.Create("Row", blur.Transform);
         Theme.Rect(blurRow).Stretch(40, 0, 40, 0);

@@ -115,25 +115,25 @@ public sealed class FillShelfRewardDialogView : Component
     public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, () =>
     {
         var canvas = Theme.ViewCanvas("FillShelfRewardDialogView", 600);
-        var card = Theme.DialogFrame(canvas, new Vector2(900, 1060));
+        var card = Theme.DialogFrame(canvas, new Vector2(900, 1120));
         Theme.Badge(card.Transform, Icons.Star, Theme.Butter, Theme.White);
         var title = Theme.CardText("Title", card.Transform, "reward.shelf.title", Theme.TitleSize + 4, Theme.Ink, 130, new Vector2(800, 110), bold: true);
         title.BestFit = true;
-        var body = Theme.CardText("Body", card.Transform, "reward.shelf.body", Theme.BodySize, Theme.InkSoft, 250, new Vector2(760, 140));
+        var body = Theme.CardText("Body", card.Transform, "reward.shelf.body", Theme.BodySize, Theme.InkSoft, 245, new Vector2(760, 130));
         body.LineSpacing = 1.3f;
         body.BestFit = true;
 
         // The bonus: a glowing coin and its amount.
         var glow = Theme.Panel("Glow", card.Transform, Theme.Gold.WithAlpha(0.28f), 200f);
         glow.RaycastTarget = false;
-        Theme.Rect(glow.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(400), new Vector2(0, 420), new Vector2(0.5f, 0f));
-        var bigCoin = Theme.Icon("BigCoin", glow.Transform, Icons.Coin, 260, Color.White);
-        Theme.Rect(bigCoin.GameObject).Place(new Vector2(0.5f), new Vector2(260));
+        Theme.Rect(glow.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(320), new Vector2(0, 385), new Vector2(0.5f, 0f));
+        var bigCoin = Theme.Icon("BigCoin", glow.Transform, Icons.Coin, 220, Color.White);
+        Theme.Rect(bigCoin.GameObject).Place(new Vector2(0.5f), new Vector2(220));
         var amount = Theme.LocalLabel("moneyAmount", card.Transform, "reward.shelf.amount", 110, Theme.GoldDeep, bold: true);
-        Theme.Rect(amount.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(700, 140), new Vector2(0, 810), new Vector2(0.5f, 0f));
+        Theme.Rect(amount.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(700, 130), new Vector2(0, 715), new Vector2(0.5f, 0f));
 
         var close = Theme.PrimaryButton("closeButton", card.Transform, "reward.shelf.collect", new Vector2(560, 150), Icons.Check);
-        Theme.Rect(close.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(560, 150), new Vector2(0, -70), new Vector2(0.5f, 1f));
+        Theme.Rect(close.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(560, 150), new Vector2(0, -60), new Vector2(0.5f, 1f));
 
         // Above the veil, where the home screen shows its coins: the coins fly into this counter, which counts up.
         var counter = MoneyView.Build(canvas.Transform);
