@@ -339,6 +339,8 @@ public class PaintingController : Component
         }
         // The read-back is sampled clamped (the decal and the order check never wrap around the water's edge).
         var texture = _fluid?.GetResult();
+        // The film keeps the pattern that was read back, so the model shows what the water showed at the dip.
+        _fluid?.Controller.Stop();
         if (OrderInProgress && texture != null && MeshProjection.lineR != null)
             orderPercent = OrderTextureChecker.CheckTexture(texture, MeshProjection.lineR);
         if (decalTool != null)

@@ -62,14 +62,24 @@ public static class PaintingDevelopment
         _done++;
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        Log.Info($"Painting {_done} done: managed {GC.GetTotalMemory(false)} bytes, process {Environment.WorkingSet} bytes, GPU textures {Graphics.LiveTextureBytes} bytes");
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        Log.Info($"Painting {_done} done: managed {GC.GetTotalMemory(false)} bytes, process {process.WorkingSet64} bytes, peak {process.PeakWorkingSet64} bytes, GPU textures {Graphics.LiveTextureBytes} bytes");
         if (_remaining <= 0)
         {
             SceneManager.SceneLoaded -= SceneLoaded;
             return;
         }
+        Routine.Start(NextPainting());
+    }
+
+    // The way back home finishes its fade and the home screen's dialogs (a first-visit tutorial, a full shelf's
+    // reward) are closed first; then the next painting starts as a chosen model's does.
+    private static async Task NextPainting()
+    {
+        await Wait.Seconds(1.5);
+        await Wait.Until(() => !ApplicationManager.DialogManager.IsAnyShown);
         Prepare();
-        Routine.Start(ApplicationManager.SceneTransitionManager.LoadSceneAsync(PaintingScene.SceneName, null));
+        await ApplicationManager.SceneTransitionManager.LoadSceneAsync(PaintingScene.SceneName, null);
     }
 
     /// <summary>Logs the first and last frame of each dip, so frame times can be told apart by phase.</summary>
