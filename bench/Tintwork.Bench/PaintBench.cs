@@ -51,6 +51,8 @@ public static partial class PaintBench
             ["lastPaintingMB"] = Mb(memory[^1].Process),
             ["peakMemoryMB"] = Mb(memory.Max(m => m.Peak)),
             ["memoryGrowthPercent"] = Math.Round(processGrowth, 1),
+            // The first figure is taken before the home screen was ever shown; this one after its first visit.
+            ["memoryGrowthFromSecondPercent"] = memory.Length > 1 ? Math.Round(Percent(memory[1].Process, memory[^1].Process), 1) : 0,
             ["managedGrowthPercent"] = Math.Round(managedGrowth, 1),
             ["withinLimits"] = worstDip <= DipFrameLimitMs && processGrowth <= GrowthLimitPercent,
         };

@@ -60,10 +60,13 @@ public static class PaintingDevelopment
         }
         if (scene.Name != HomeScene.SceneName) return;
         _done++;
-        GC.Collect();
+        // Memory is measured after a full, compacting collection: what stays is what the game holds, not
+        // garbage (the large pictures of the last painting) waiting for the next collection.
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         using var process = System.Diagnostics.Process.GetCurrentProcess();
-        Log.Info($"Painting {_done} done: managed {GC.GetTotalMemory(false)} bytes, process {process.WorkingSet64} bytes, peak {process.PeakWorkingSet64} bytes, GPU textures {Graphics.LiveTextureBytes} bytes");
+        Log.Info($"Painting {_done} done: managed {GC.GetTotalMemory(false)} bytes, process {process.WorkingSet64} bytes, peak {process.PeakWorkingSet64} bytes, GPU textures {Graphics.LiveTextureBytes} bytes, managed heap committed {GC.GetGCMemoryInfo().TotalCommittedBytes} bytes");
         if (_remaining <= 0)
         {
             SceneManager.SceneLoaded -= SceneLoaded;
