@@ -351,6 +351,10 @@ public class PaintingController : Component
                 decalTool.Scale = decalTool.Scale with { Z = decalTool.Scale.Z * 2 };
                 _decalDepthDoubled = true;
             }
+            // The picture spans the box's y, which lies along the water's length: the box is as long as the
+            // water, so each point of the model takes the paint that was above it (the big tank is twice as long).
+            if ((_useBigContainer ? paintPlainBig : paintPlainBase)?.GetComponent<WaterMesh>() is { width: > 0 } surface)
+                decalTool.Scale = decalTool.Scale with { Y = decalTool.Scale.X * surface.height / surface.width };
         }
         // The dive's film rests only on the model: the water's own touch collider would catch its rays.
         if ((_useBigContainer ? paintPlainBig : paintPlainBase)?.GetComponent<Collider>() is { } touchSurface) touchSurface.Enabled = false;

@@ -122,6 +122,8 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
         controller.SaveTexture();
         controller.SaveTexture();
         Assert.Equal(depth * 2, controller.decalTool.Scale.Z);
+        // The picture is stretched over the long tank's whole length, as the water's paint was.
+        Assert.Equal(2f, controller.decalTool.Scale.Y);
     }
 
     [Fact]
@@ -131,6 +133,7 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
         var depth = controller.decalTool!.Scale.Z;
         controller.SaveTexture();
         Assert.Equal(depth, controller.decalTool.Scale.Z);
+        Assert.Equal(1f, controller.decalTool.Scale.Y);
     }
 
     [Fact]
