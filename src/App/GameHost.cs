@@ -27,6 +27,8 @@ public static class GameHost
             Console.Error.WriteLine("The window could not be opened (no display?). scripts/run.sh starts a virtual screen when there is none.");
             return 1;
         }
+        // From now on this thread draws: components may make their GPU resources as they are created.
+        Graphics.ClaimContext();
         Raylib.SetWindowMinSize(270, 480);
         // A benchmark run measures the frame's own work, so it runs without the cap.
         Raylib.SetTargetFPS(options.FrameTimes != null ? 0 : 60);

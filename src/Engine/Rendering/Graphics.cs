@@ -50,10 +50,13 @@ public static partial class Graphics
     public static bool IsGpuThread => _glThread != 0 && _glThread == Environment.CurrentManagedThreadId;
 
     /// <summary>
-    /// True where GPU resources may be made now: on the context's thread, or on any thread while a window is
-    /// open and no thread owns the context yet. False on a headless host, where components keep CPU data only.
+    /// True where GPU resources may be made now: on the thread that owns the context. False on a headless host
+    /// (and on any other thread), where components keep CPU data only.
     /// </summary>
-    public static bool IsAvailable => IsGpuThread || (_glThread == 0 && Raylib.IsWindowReady());
+    public static bool IsAvailable => IsGpuThread;
+
+    /// <summary>Makes the calling thread the GL thread at once: the host calls it right after opening its window.</summary>
+    public static void ClaimContext() => RequireContext();
 
     /// <summary>
     /// Runs one full-screen pass: <paramref name="material"/>'s program draws every texel of

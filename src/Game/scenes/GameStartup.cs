@@ -31,6 +31,7 @@ public static class GameStartup
         FluidDynamics.StampPreview.RegisterTemplate();
         Scripts.Bridge.PaintToolTemplates.Register();
         DevelopmentScenes[FluidSandbox.SceneName] = FluidSandbox.Open;
+        DevelopmentScenes[DipSandbox.SceneName] = DipSandbox.Open;
         DevelopmentScenes[Tintwork.Utilities.ColorPickerScene.SceneName] = Tintwork.Utilities.ColorPickerScene.Open;
     }
 

@@ -64,6 +64,7 @@ public static class GpuThread
                 Raylib.InitWindow(64, 64, "Tintwork GPU tests");
                 if (!Raylib.IsWindowReady())
                     throw new InvalidOperationException("raylib could not open a window (see its log above).");
+                Graphics.ClaimContext();
             }
             catch (Exception e)
             {
