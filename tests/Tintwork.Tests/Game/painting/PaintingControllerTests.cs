@@ -219,6 +219,42 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
         Assert.True(checkedVertices > 100);
     }
 
+    [Fact]
+    public void In_the_long_tank_the_paint_lands_on_the_model_where_it_was_along_the_water()
+    {
+        // A band of the water from its middle to one sixteenth of its length further (z 0 to 0.125 in the
+        // two-unit tank) is red, the rest blue.
+        var water = new CpuTexture(64, 64);
+        for (var y = 0; y < 64; y++)
+            for (var x = 0; x < 64; x++)
+            {
+                var v = 1f - (y + 0.5f) / 64f;
+                water.SetPixel(x, y, v is > 0.5f and < 0.5625f ? new Color(255, 0, 0) : new Color(0, 0, 255));
+            }
+        var controller = Open("Skateboard");
+        controller.SaveTexture();
+        controller.decalTool!.Texture = water;
+        var model = controller.PaintedObject!;
+        model.Transform.Position = new Vector3(0, PaintingScene.BigTarget.Y, 0);
+        controller.UpdateDecal(false);
+
+        var part = model.paintedObjects[0];
+        var mesh = part.GetComponent<MeshFilter>()!.SharedMesh!;
+        var pixels = part.GetComponent<Tintwork.Engine.Painting3D.PaintableTexture>()!.Pixels;
+        var checkedVertices = 0;
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var world = part.Transform.TransformPoint(mesh.Vertices[i]);
+            bool inBand = world.Z is > 0.01f and < 0.115f, outside = world.Z < -0.01f || world.Z > 0.135f;
+            if (!inBand && !outside) continue;
+            var uv = mesh.Uv[i];
+            int x = Math.Clamp((int)(uv.X * pixels.Width), 0, pixels.Width - 1), y = Math.Clamp((int)((1 - uv.Y) * pixels.Height), 0, pixels.Height - 1);
+            Assert.Equal(inBand ? new Color(255, 0, 0) : new Color(0, 0, 255), pixels.GetPixel(x, y));
+            checkedVertices++;
+        }
+        Assert.True(checkedVertices > 100);
+    }
+
     private static T? ActiveTool<T>() where T : class =>
         PaintingController.paintTools.Single(tool => tool.ActiveSelf).GetComponent<T>();
 }
