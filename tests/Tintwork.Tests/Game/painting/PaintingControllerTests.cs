@@ -199,24 +199,8 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
         var controller = Open();
         controller.decalTool!.Texture = water;
         controller.paintObjectRoot!.GameObject.SetActive(true);
-        var model = controller.PaintedObject!;
-        model.Transform.Position = new Vector3(0, PaintingScene.BaseTarget.Y, 0);
-        controller.UpdateDecal(false);
-
-        var part = model.paintedObjects[0];
-        var mesh = part.GetComponent<MeshFilter>()!.SharedMesh!;
-        var pixels = part.GetComponent<Tintwork.Engine.Painting3D.PaintableTexture>()!.Pixels;
-        var checkedVertices = 0;
-        for (var i = 0; i < mesh.VertexCount; i++)
-        {
-            var world = part.Transform.TransformPoint(mesh.Vertices[i]);
-            if (MathF.Abs(world.X) < 0.05f || MathF.Abs(world.Z) < 0.05f) continue;
-            var uv = mesh.Uv[i];
-            int x = Math.Clamp((int)(uv.X * pixels.Width), 0, pixels.Width - 1), y = Math.Clamp((int)((1 - uv.Y) * pixels.Height), 0, pixels.Height - 1);
-            Assert.Equal(Quadrant(world.X > 0, world.Z > 0), pixels.GetPixel(x, y));
-            checkedVertices++;
-        }
-        Assert.True(checkedVertices > 100);
+        AssertPaintAfterTransfer(controller, PaintingScene.BaseTarget.Y,
+            world => MathF.Abs(world.X) < 0.05f || MathF.Abs(world.Z) < 0.05f ? null : Quadrant(world.X > 0, world.Z > 0));
     }
 
     [Fact]
@@ -234,22 +218,29 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
         var controller = Open("Skateboard");
         controller.SaveTexture();
         controller.decalTool!.Texture = water;
-        var model = controller.PaintedObject!;
-        model.Transform.Position = new Vector3(0, PaintingScene.BigTarget.Y, 0);
-        controller.UpdateDecal(false);
+        AssertPaintAfterTransfer(controller, PaintingScene.BigTarget.Y, world =>
+            world.Z is > 0.01f and < 0.115f ? new Color(255, 0, 0)
+            : world.Z < -0.01f || world.Z > 0.135f ? new Color(0, 0, 255)
+            : null);
+    }
 
+    // Sinks the model's rotation point to the depth, transfers the paint, and checks the colour under each
+    // vertex of its ball against what the water held above it (null: too near a boundary to tell).
+    private static void AssertPaintAfterTransfer(PaintingController controller, float depth, Func<Vector3, Color?> expected)
+    {
+        var model = controller.PaintedObject!;
+        model.Transform.Position = new Vector3(0, depth, 0);
+        controller.UpdateDecal(false);
         var part = model.paintedObjects[0];
         var mesh = part.GetComponent<MeshFilter>()!.SharedMesh!;
         var pixels = part.GetComponent<Tintwork.Engine.Painting3D.PaintableTexture>()!.Pixels;
         var checkedVertices = 0;
         for (var i = 0; i < mesh.VertexCount; i++)
         {
-            var world = part.Transform.TransformPoint(mesh.Vertices[i]);
-            bool inBand = world.Z is > 0.01f and < 0.115f, outside = world.Z < -0.01f || world.Z > 0.135f;
-            if (!inBand && !outside) continue;
+            if (expected(part.Transform.TransformPoint(mesh.Vertices[i])) is not { } colour) continue;
             var uv = mesh.Uv[i];
             int x = Math.Clamp((int)(uv.X * pixels.Width), 0, pixels.Width - 1), y = Math.Clamp((int)((1 - uv.Y) * pixels.Height), 0, pixels.Height - 1);
-            Assert.Equal(inBand ? new Color(255, 0, 0) : new Color(0, 0, 255), pixels.GetPixel(x, y));
+            Assert.Equal(colour, pixels.GetPixel(x, y));
             checkedVertices++;
         }
         Assert.True(checkedVertices > 100);
