@@ -2,12 +2,7 @@
 # Takes the screenshots of one painting of the airplane into docs/: the preview, each painting step, the dip
 # and the result, at 720x1280 on a virtual screen of its own, in English or Russian (default: both).
 set -euo pipefail
-root="$(cd "$(dirname "$0")/.." && pwd)"
-"$root/scripts/ensure-display-deps.sh"
-dotnet build "$root/src/App/Tintwork.App.csproj" -c Release -nologo -v q >/dev/null
-app="$root/src/App/bin/Release/net10.0/tintwork.dll"
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
+source "$(dirname "$0")/shots-common.sh"
 
 for lang in ${1:-en ru}; do
   suffix=$([ "$lang" = en ] && echo "" || echo "-$lang")
