@@ -9,6 +9,9 @@
 #   scripts/bench.sh paint [N]   N scripted paintings of "Airplane" in one process (default 20) at 540x960:
 #                                median and worst frame times of the whole run and of the dips alone, memory
 #                                after the first and the last painting and its peak. Last line: one JSON object.
+#   scripts/bench.sh dip         for every model: one frame of the dive's water deformation at n = 50, the
+#                                outline scan, the transfer onto all painted parts and the dilation of one
+#                                512x512 texture (BenchmarkDotNet medians). Its last line is one JSON object.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 
@@ -60,6 +63,10 @@ SCRIPT
   # The first second (start-up, shaders being built) is left out.
   dotnet "$bench" paint-stats "$work/frames.txt" "$work/log.txt" 60
   exit $?
+fi
+
+if [ "${1:-}" = "dip" ]; then
+  exec dotnet run -c Release --project "$root/bench/Tintwork.Bench" -- dip
 fi
 
 if [ "${1:-}" != "fluid" ]; then

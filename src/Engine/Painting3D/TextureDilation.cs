@@ -1,3 +1,4 @@
+using System.Buffers;
 using Tintwork.Engine.Rendering;
 
 namespace Tintwork.Engine.Painting3D;
@@ -23,75 +24,100 @@ public static class TextureDilation
     {
         var pixels = texture.Pixels;
         int width = texture.Width, height = texture.Height;
-        var neighbours = diagonal ? WithDiagonals : Straight;
+        var steps = diagonal ? WithDiagonals : Straight;
+        // Index offsets of the neighbours, for texels away from the border.
+        Span<int> offsets = stackalloc int[steps.Length];
+        for (var k = 0; k < steps.Length; k++) offsets[k] = steps[k].Dy * width + steps[k].Dx;
+        Span<int> around = stackalloc int[steps.Length];
         var count = width * height;
         // Pass in which a texel was reached: 0 for a seed, -1 not (yet).
-        var pass = new int[count];
-        var queue = new int[count];
-
-        // Trim: from every transparent texel through partly transparent ones, up to trimPasses steps.
-        int head = 0, tail = 0;
-        for (var i = 0; i < count; i++)
+        var pass = ArrayPool<int>.Shared.Rent(count);
+        var queue = ArrayPool<int>.Shared.Rent(count);
+        try
         {
-            pass[i] = pixels[i].A == 0 ? 0 : -1;
-            if (pass[i] == 0) queue[tail++] = i;
-        }
-        while (head < tail)
-        {
-            var i = queue[head++];
-            if (pass[i] >= trimPasses) continue;
-            int x = i % width, y = i / width;
-            foreach (var (dx, dy) in neighbours)
+            // Trim: from every transparent texel through partly transparent ones, up to trimPasses steps.
+            int head = 0, tail = 0;
+            for (var i = 0; i < count; i++)
             {
-                int nx = x + dx, ny = y + dy;
-                if ((uint)nx >= (uint)width || (uint)ny >= (uint)height) continue;
-                var n = ny * width + nx;
-                if (pass[n] >= 0 || pixels[n].A == 255) continue;
-                pass[n] = pass[i] + 1;
-                pixels[n] = Color.Clear;
-                queue[tail++] = n;
+                pass[i] = pixels[i].A == 0 ? 0 : -1;
+                if (pass[i] == 0) queue[tail++] = i;
             }
-        }
-
-        // Padding: from every painted texel into transparent ones; a texel reached in pass d averages its
-        // neighbours reached in pass d - 1, which are exactly the ones painted when pass d would start.
-        head = tail = 0;
-        for (var i = 0; i < count; i++)
-        {
-            pass[i] = pixels[i].A != 0 ? 0 : -1;
-            if (pass[i] == 0) queue[tail++] = i;
-        }
-        var filled = 0;
-        while (head < tail)
-        {
-            var i = queue[head++];
-            int x = i % width, y = i / width;
-            if (pass[i] > 0)
+            while (head < tail)
             {
-                int r = 0, g = 0, b = 0, a = 0, k = 0;
-                foreach (var (dx, dy) in neighbours)
+                var i = queue[head++];
+                if (pass[i] >= trimPasses) continue;
+                var found = Neighbours(i, width, height, steps, offsets, around);
+                for (var k = 0; k < found; k++)
                 {
-                    int nx = x + dx, ny = y + dy;
-                    if ((uint)nx >= (uint)width || (uint)ny >= (uint)height) continue;
-                    var n = ny * width + nx;
-                    if (pass[n] != pass[i] - 1) continue;
-                    var c = pixels[n];
-                    r += c.R; g += c.G; b += c.B; a += c.A; k++;
+                    var n = around[k];
+                    if (pass[n] >= 0 || pixels[n].A == 255) continue;
+                    pass[n] = pass[i] + 1;
+                    pixels[n] = Color.Clear;
+                    queue[tail++] = n;
                 }
-                pixels[i] = new Color((byte)((r + k / 2) / k), (byte)((g + k / 2) / k), (byte)((b + k / 2) / k), (byte)((a + k / 2) / k));
-                filled++;
             }
-            if (pass[i] >= paddingPasses) continue;
-            foreach (var (dx, dy) in neighbours)
+
+            // Padding: from every painted texel into transparent ones; a texel reached in pass d averages its
+            // neighbours reached in pass d - 1, which are exactly the ones painted when pass d would start.
+            head = tail = 0;
+            for (var i = 0; i < count; i++)
             {
-                int nx = x + dx, ny = y + dy;
-                if ((uint)nx >= (uint)width || (uint)ny >= (uint)height) continue;
-                var n = ny * width + nx;
-                if (pass[n] >= 0) continue;
-                pass[n] = pass[i] + 1;
-                queue[tail++] = n;
+                pass[i] = pixels[i].A != 0 ? 0 : -1;
+                if (pass[i] == 0) queue[tail++] = i;
             }
+            var filled = 0;
+            while (head < tail)
+            {
+                var i = queue[head++];
+                var found = Neighbours(i, width, height, steps, offsets, around);
+                var reached = pass[i];
+                if (reached > 0)
+                {
+                    int r = 0, g = 0, b = 0, a = 0, k = 0;
+                    for (var j = 0; j < found; j++)
+                    {
+                        var n = around[j];
+                        if (pass[n] != reached - 1) continue;
+                        var c = pixels[n];
+                        r += c.R; g += c.G; b += c.B; a += c.A; k++;
+                    }
+                    var half = k / 2;
+                    pixels[i] = new Color((byte)((r + half) / k), (byte)((g + half) / k), (byte)((b + half) / k), (byte)((a + half) / k));
+                    filled++;
+                }
+                if (reached >= paddingPasses) continue;
+                for (var j = 0; j < found; j++)
+                {
+                    var n = around[j];
+                    if (pass[n] >= 0) continue;
+                    pass[n] = reached + 1;
+                    queue[tail++] = n;
+                }
+            }
+            return filled;
         }
-        return filled;
+        finally
+        {
+            ArrayPool<int>.Shared.Return(pass);
+            ArrayPool<int>.Shared.Return(queue);
+        }
+    }
+
+    // The indices of texel i's neighbours inside the texture; the border needs the coordinate checks.
+    private static int Neighbours(int i, int width, int height, (int Dx, int Dy)[] steps, ReadOnlySpan<int> offsets, Span<int> around)
+    {
+        int x = i % width, y = i / width;
+        if (x > 0 && y > 0 && x < width - 1 && y < height - 1)
+        {
+            for (var k = 0; k < offsets.Length; k++) around[k] = i + offsets[k];
+            return offsets.Length;
+        }
+        var found = 0;
+        foreach (var (dx, dy) in steps)
+        {
+            int nx = x + dx, ny = y + dy;
+            if ((uint)nx < (uint)width && (uint)ny < (uint)height) around[found++] = ny * width + nx;
+        }
+        return found;
     }
 }

@@ -6,9 +6,17 @@ namespace Tintwork.Engine.Physics;
 /// <summary>A box in its object's space.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
 
-    public Vector3 Size { get; set; } = Vector3.One;
+    public Vector3 Center { get => _center; set { _center = value; _changes++; } }
+
+    private Vector3 _size = Vector3.One;
+
+    public Vector3 Size { get => _size; set { _size = value; _changes++; } }
+
+    private long _changes;
+
+    protected override long ShapeStamp => _changes;
 
     protected override Bounds LocalBounds => new(Center, Size * 0.5f);
 

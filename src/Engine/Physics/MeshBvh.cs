@@ -130,8 +130,16 @@ public sealed class MeshBvh
         return triangle >= 0;
     }
 
-    private bool Box(int node, Vector3 origin, Vector3 inverse, float maxDistance, out float entry) =>
-        Bounds.FromMinMax(_min[node], _max[node]).IntersectRay(origin, inverse, maxDistance, out entry);
+    // The slab test of Bounds.IntersectRay on the node's corners, without building a Bounds.
+    private bool Box(int node, Vector3 origin, Vector3 inverse, float maxDistance, out float entry)
+    {
+        var t1 = (_min[node] - origin) * inverse;
+        var t2 = (_max[node] - origin) * inverse;
+        var near = Vector3.Min(t1, t2);
+        var far = Vector3.Max(t1, t2);
+        entry = MathF.Max(MathF.Max(near.X, near.Y), MathF.Max(near.Z, 0f));
+        return entry <= MathF.Min(MathF.Min(far.X, far.Y), MathF.Min(far.Z, maxDistance));
+    }
 
     // Möller–Trumbore, front faces only; edges count for both triangles that share them.
     private bool Triangle(int i, Vector3 origin, Vector3 direction, float maxDistance, out float t, out float u, out float v)
@@ -166,7 +174,7 @@ public sealed class MeshBvh
         return _nodes++;
     }
 
-    // Splits at the median centroid along the longest axis of the centroids' box, until leaves are small.
+    // Splits until leaves are small.
     private void Build(int node, int start, int count, Vector3[] centroids, Vector3[] lo, Vector3[] hi)
     {
         var ids = _triangleIds.AsSpan(start, count);
@@ -190,9 +198,40 @@ public sealed class MeshBvh
             _count[node] = count;
             return;
         }
-        var axis = spread.X >= spread.Y && spread.X >= spread.Z ? 0 : spread.Y >= spread.Z ? 1 : 2;
-        ids.Sort((x, y) => Component(centroids[x], axis).CompareTo(Component(centroids[y], axis)));
-        var half = count / 2;
+        // Surface-area heuristic: of the splits along each axis (triangles ordered by centroid), the one whose
+        // two boxes, weighted by their triangle counts, have the least area. Hull faces are long slivers; the
+        // heuristic keeps them from spreading over every branch.
+        var bestAxis = 0;
+        var bestSplit = count / 2;
+        var bestCost = float.MaxValue;
+        var areas = new float[count];
+        for (var axis = 0; axis < 3; axis++)
+        {
+            SortAlong(ids, centroids, axis);
+            Vector3 bMin = new(float.MaxValue), bMax = new(float.MinValue);
+            for (var i = count - 1; i > 0; i--)
+            {
+                bMin = Vector3.Min(bMin, lo[ids[i]]);
+                bMax = Vector3.Max(bMax, hi[ids[i]]);
+                areas[i] = Area(bMin, bMax);
+            }
+            bMin = new Vector3(float.MaxValue);
+            bMax = new Vector3(float.MinValue);
+            for (var i = 1; i < count; i++)
+            {
+                bMin = Vector3.Min(bMin, lo[ids[i - 1]]);
+                bMax = Vector3.Max(bMax, hi[ids[i - 1]]);
+                var cost = Area(bMin, bMax) * i + areas[i] * (count - i);
+                if (cost < bestCost)
+                {
+                    bestCost = cost;
+                    bestAxis = axis;
+                    bestSplit = i;
+                }
+            }
+        }
+        SortAlong(ids, centroids, bestAxis);
+        var half = bestSplit;
         var left = NewNode();
         var right = NewNode();
         _first[node] = left;
@@ -202,4 +241,13 @@ public sealed class MeshBvh
     }
 
     private static float Component(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static void SortAlong(Span<int> ids, Vector3[] centroids, int axis) =>
+        ids.Sort((x, y) => Component(centroids[x], axis).CompareTo(Component(centroids[y], axis)));
+
+    private static float Area(Vector3 min, Vector3 max)
+    {
+        var size = max - min;
+        return size.X * size.Y + size.Y * size.Z + size.Z * size.X;
+    }
 }

@@ -21,9 +21,18 @@ public sealed class MeshCollider : Collider
 
     private static readonly ConditionalWeakTable<Mesh, Shapes> Cache = new();
 
-    public Mesh? SharedMesh { get; set; }
+    private Shapes? _shapes;
+    private Mesh? _shapesOf;
 
-    public bool Convex { get; set; }
+    private Mesh? _mesh;
+    private bool _convex;
+    private long _settings;
+
+    public Mesh? SharedMesh { get => _mesh; set { _mesh = value; _settings++; } }
+
+    public bool Convex { get => _convex; set { _convex = value; _settings++; } }
+
+    protected override long ShapeStamp => (_settings << 32) + (_mesh?.Version ?? -1);
 
     protected override Bounds LocalBounds => Shape(out _, out _)?.Bounds ?? default;
 
@@ -59,7 +68,9 @@ public sealed class MeshCollider : Collider
         hull = false;
         var mesh = SharedMesh;
         if (mesh == null) return null;
-        var shapes = Cache.GetOrCreateValue(mesh);
+        // The table lookup once per mesh: ray casts come thousands a frame.
+        if (!ReferenceEquals(_shapesOf, mesh)) (_shapes, _shapesOf) = (Cache.GetOrCreateValue(mesh), mesh);
+        var shapes = _shapes!;
         if (shapes.Version != mesh.Version)
         {
             shapes.Version = mesh.Version;

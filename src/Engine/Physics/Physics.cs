@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Scenes;
 
 namespace Tintwork.Engine.Physics;
@@ -16,12 +17,13 @@ public static class Physics
         var length = direction.Length();
         if (length <= 0 || float.IsNaN(length) || !(maxDistance > 0)) return false;
         direction /= length;
+        var inverse = Bounds.InverseDirection(direction);
         var found = false;
         var nearest = maxDistance;
         foreach (var collider in Collider.Active)
         {
             if (!Layers.InMask(collider.GameObject.Layer, layerMask)) continue;
-            if (!collider.Raycast(origin, direction, nearest, out var candidate)) continue;
+            if (!collider.Raycast(origin, direction, inverse, nearest, out var candidate)) continue;
             hit = candidate;
             nearest = candidate.Distance;
             found = true;

@@ -6,9 +6,17 @@ namespace Tintwork.Engine.Physics;
 /// <summary>A sphere in its object's space.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
+    private Vector3 _center;
 
-    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center { get => _center; set { _center = value; _changes++; } }
+
+    private float _radius = 0.5f;
+
+    public float Radius { get => _radius; set { _radius = value; _changes++; } }
+
+    private long _changes;
+
+    protected override long ShapeStamp => _changes;
 
     protected override Bounds LocalBounds => new(Center, new Vector3(Radius));
 

@@ -62,10 +62,22 @@ internal static class PartMeshes
         return mesh;
     }
 
-    /// <summary>The convex hull of the charts' points, for a collision part.</summary>
+    /// <summary>Cell size of the grid that thins a collision part's points before its hull is built.</summary>
+    private const float HullCell = 0.012f;
+
+    /// <summary>
+    /// The convex hull of the charts' points, for a collision part. The points are thinned first, one per
+    /// 12 mm cell (the one farthest from the part's middle, so the hull keeps its extent): a hull of fewer
+    /// faces keeps the dive's thousands of rays a frame cheap.
+    /// </summary>
     public static Mesh Hull(string name, IEnumerable<MeshChart> parts)
     {
-        var points = parts.SelectMany(c => c.Positions).ToArray();
+        var all = parts.SelectMany(c => c.Positions).ToArray();
+        var middle = all.Aggregate(Vector3.Zero, (sum, p) => sum + p) / Math.Max(all.Length, 1);
+        var points = all
+            .GroupBy(p => ((int)MathF.Floor(p.X / HullCell), (int)MathF.Floor(p.Y / HullCell), (int)MathF.Floor(p.Z / HullCell)))
+            .Select(cell => cell.MaxBy(p => Vector3.DistanceSquared(p, middle)))
+            .ToArray();
         var mesh = new Mesh(name);
         mesh.SetVertices(points);
         mesh.SetTriangles(ConvexHull.Build(points) ?? []);
