@@ -6,11 +6,64 @@
 #                                colour field, peak memory; each configuration in a process of its own), then
 #                                a scripted spray stroke in the FluidSandbox scene at 540x960 (median and
 #                                95th-percentile frame times). Its last line is one JSON object with every figure.
+#   scripts/bench.sh paint [N]   N scripted paintings of "Airplane" in one process (default 20) at 540x960:
+#                                median and worst frame times of the whole run and of the dips alone, memory
+#                                after the first and the last painting and its peak. Last line: one JSON object.
 #   scripts/bench.sh dip         for every model: one frame of the dive's water deformation at n = 50, the
 #                                outline scan, the transfer onto all painted parts and the dilation of one
 #                                512x512 texture (BenchmarkDotNet medians). Its last line is one JSON object.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
+
+if [ "${1:-}" = "paint" ]; then
+  count="${2:-20}"
+  dotnet build "$root/bench/Tintwork.Bench" -c Release -nologo -v q >/dev/null
+  bench="$root/bench/Tintwork.Bench/bin/Release/net10.0/Tintwork.Bench.dll"
+  work=$(mktemp -d)
+  trap 'rm -rf "$work"' EXIT
+  # One painting as a player does it: turn the model, three colours, a swirl, two stamps, dip, save.
+  painting() {
+    cat <<'SCRIPT'
+wait-scene PaintingScene
+wait 0.5
+drag 380 640 700 700 0.5
+tap startPaintingButton
+wait 0.3
+tap Spray#0
+drag 260 850 820 1000 0.6
+tap Spray#3
+drag 260 1150 820 900 0.6
+tap Spray#5
+drag 540 780 540 1250 0.6
+tap startDippingButton
+drag 300 900 800 1150 0.8
+tap startDippingButton
+tap-at 420 980
+tap-at 660 1080
+tap startDippingButton
+wait-object saveResultButton
+wait 0.5
+tap saveResultButton
+wait-scene HomeScene
+SCRIPT
+  }
+  {
+    echo "wait-object closeButton"
+    echo "tap closeButton"
+    for i in $(seq "$count"); do
+      painting
+      # The home screen greets a new player once, and a shelf just filled pays its reward: both are closed.
+      if [ "$i" -eq 1 ] || [ $((i % 12)) -eq 0 ]; then echo "wait-object closeButton"; echo "wait 0.5"; echo "tap closeButton"; fi
+    done
+    echo "wait 1"
+    echo "quit"
+  } >"$work/paint.txt"
+  "$root/scripts/run.sh" --dev --scene Painting Airplane "$count" --window 540x960 --time-scale 2 --data-dir "$work/data" \
+    --script "$work/paint.txt" --frame-times "$work/frames.txt" >"$work/log.txt"
+  # The first second (start-up, shaders being built) is left out.
+  dotnet "$bench" paint-stats "$work/frames.txt" "$work/log.txt" 60
+  exit $?
+fi
 
 if [ "${1:-}" = "dip" ]; then
   exec dotnet run -c Release --project "$root/bench/Tintwork.Bench" -- dip

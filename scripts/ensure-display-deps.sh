@@ -4,7 +4,8 @@ set -euo pipefail
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
-ls /usr/lib/*/dri/swrast_dri.so /usr/lib/*/dri/llvmpipe_dri.so /usr/lib/*/dri/libdril_dri.so >/dev/null 2>&1 || need+=(libgl1-mesa-dri libgl1 libglx-mesa0)
+# Mesa's software rasteriser (llvmpipe) ships as swrast_dri.so in the DRI modules package.
+compgen -G "/usr/lib/*/dri/swrast_dri.so" >/dev/null || need+=(libgl1-mesa-dri libgl1 libglx-mesa0)
 if [ ${#need[@]} -gt 0 ]; then
   echo "Installing ${need[*]} ..."
   SUDO=""

@@ -3,12 +3,7 @@
 # coins reach and one they do not), the settings panel in Russian and the shelf reward, at 720x1280 on a
 # virtual screen of its own.
 set -euo pipefail
-root="$(cd "$(dirname "$0")/.." && pwd)"
-"$root/scripts/ensure-display-deps.sh"
-dotnet build "$root/src/App/Tintwork.App.csproj" -c Release -nologo -v q >/dev/null
-app="$root/src/App/bin/Release/net10.0/tintwork.dll"
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
+source "$(dirname "$0")/shots-common.sh"
 docs="$root/docs"
 
 # A first start up to the home screen: the privacy policy accepted, the welcome closed, the fade over.

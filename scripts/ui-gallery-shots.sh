@@ -2,12 +2,7 @@
 # Takes the screenshots of the development scene UiGallery in English and Russian into docs/: every page of
 # the gallery and a few real dialogs, at 720x1280 on a virtual screen of its own.
 set -euo pipefail
-root="$(cd "$(dirname "$0")/.." && pwd)"
-"$root/scripts/ensure-display-deps.sh"
-dotnet build "$root/src/App/Tintwork.App.csproj" -c Release -nologo -v q >/dev/null
-app="$root/src/App/bin/Release/net10.0/tintwork.dll"
-work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
+source "$(dirname "$0")/shots-common.sh"
 
 for lang in en ru; do
   cat > "$work/gallery.txt" <<SCRIPT

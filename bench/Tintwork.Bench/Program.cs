@@ -3,13 +3,15 @@ using Tintwork.Bench;
 
 // "fluid-step GRID SIDE JACOBI" times one fluid step on the GPU (needs a display; scripts/bench.sh fluid runs
 // it for every configuration); "frame-stats FILE [SKIP]" sums up a frame-time file written by the game's
-// --frame-times; "dip" runs the dip benchmarks for every model and ends with one JSON line of their medians.
-// Anything else runs BenchmarkDotNet benchmarks by its --filter, e.g. --filter '*Settings*'.
+// --frame-times; "paint-stats FRAMES LOG SKIP" sums up a run of paintings (scripts/bench.sh paint); "dip" runs
+// the dip benchmarks for every model and ends with one JSON line of their medians. Anything else runs
+// BenchmarkDotNet benchmarks by its --filter, e.g. --filter '*Settings*'.
 return args switch
 {
     ["fluid-step", var grid, var side, var jacobi] => FluidStepBench.Run(int.Parse(grid), int.Parse(side), int.Parse(jacobi)),
     ["frame-stats", var file] => FluidStepBench.FrameStats(file, 0),
     ["frame-stats", var file, var skip] => FluidStepBench.FrameStats(file, int.Parse(skip)),
+    ["paint-stats", var frames, var log, var skip] => PaintBench.Summarize(frames, log, int.Parse(skip)),
     ["dip"] => DipBench.RunAll(),
     _ => Run(args),
 };

@@ -39,6 +39,26 @@ public class PaintedObject : Component
             if (PaddedCopy(part) is { } copy) DataLoader.SaveTexture(copy, paintedModelId);
     }
 
+    /// <summary>
+    /// As <see cref="SavePaintedUsingId"/>, with the padding and the PNG encoding on a worker thread so that no
+    /// frame waits for them: the parts' pixels are copied now, on the calling thread, and written in part order.
+    /// </summary>
+    public Task SavePaintedUsingIdAsync(string paintedModelId)
+    {
+        var copies = paintedObjects
+            .Select(part => part.GetComponent<PaintableTexture>()?.GetReadableCopy())
+            .OfType<Tintwork.Engine.Rendering.CpuTexture>()
+            .ToArray();
+        return Task.Run(() =>
+        {
+            foreach (var copy in copies)
+            {
+                TextureDilation.Dilate(copy, diagonal: true, trimPasses: 32, paddingPasses: 1024);
+                DataLoader.SaveTexture(copy, paintedModelId);
+            }
+        });
+    }
+
     /// <summary>Saves each part's paint to its own file, <paramref name="baseId"/> + "_" + the part's name.</summary>
     public void SavePainted(string baseId)
     {

@@ -13,6 +13,7 @@ public static class GameStartup
     public static readonly Dictionary<string, Action<string[]>> DevelopmentScenes = new()
     {
         [UiGallery.SceneName] = UiGallery.Open,
+        [PaintingDevelopment.SceneName] = PaintingDevelopment.Open,
     };
 
     public static void Register()
@@ -26,6 +27,7 @@ public static class GameStartup
         ModelTemplates.Register();
         PanelManager.RegisterTemplates();
         Tintwork.UniversalComponents.PictureSaver.RegisterTemplate();
+        Tintwork.UI.PaintButtonTemplates.Register();
         FluidDynamics.StampPreview.RegisterTemplate();
         Scripts.Bridge.PaintToolTemplates.Register();
         DevelopmentScenes[FluidSandbox.SceneName] = FluidSandbox.Open;

@@ -35,7 +35,8 @@ public sealed class TopPanelTests : HomeFixture
         Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "PaintingScene", 5));
         Assert.False(Panel.GameObject.ActiveSelf);
         Run(1);
-        Tap("homeButton");
+        Tap("closeButton"); // the painting tutorial comes first
+        Tap("homeScreenButton");
         Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene", 5));
         Assert.True(Panel.GameObject.ActiveSelf);
     }

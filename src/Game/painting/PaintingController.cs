@@ -1,0 +1,473 @@
+using System.Collections;
+using System.Numerics;
+using Data;
+using Scripts;
+using Scripts.Bridge;
+using Tintwork.Core;
+using Tintwork.Data;
+using Tintwork.Engine;
+using Tintwork.Engine.Content;
+using Tintwork.Engine.Painting3D;
+using Tintwork.Engine.Physics;
+using Tintwork.Engine.Rendering;
+using Tintwork.Engine.Runtime;
+using Tintwork.Engine.Scenes;
+using Tintwork.Engine.UI;
+using Tintwork.Meshes;
+using Tintwork.UI.Views;
+using Tintwork.UniversalComponents;
+using Tintwork.Utilities;
+
+/// <summary>
+/// Runs one painting, from the moment the painting scene opens until the player is back home: the preview
+/// above the tank, the three painting steps on the water, the dip, the result and leaving with or without it.
+/// </summary>
+public class PaintingController : Component
+{
+    public const string DestinationScene = "HomeScene";
+
+    /// <summary>Every brush of this set becomes a tool of the scene.</summary>
+    public const string MainBrushSet = "main";
+
+    public const string PlaceName = "PaintingScene";
+
+    /// <summary>The brush whose button opens the colour wheel.</summary>
+    public const string ColorPickerBrush = "ColorPicker";
+
+    /// <summary>The order check counts an order done from this score on.</summary>
+    public const int OrderDonePercent = 40;
+
+    // Authored references: the scene builder fills them.
+    public TabElement? PalletPanelView;
+    public Button? homeScreenButton, backButton, refreshButton, startPaintingButton, startDippingButton;
+    public Button? saveResultButton, saveScreenshotButton, shareButton;
+    public GameObject? saveAndSharePanel;
+    public Transform? brushesUiRoot, fingerUiRoot, decalUiRoot;
+    public GameObject? colorPicker;
+    public GameObject? paintPlainBase, paintPlainBig;
+    public GameObject? baseContainer, bigContainer, baseInv, bigInv;
+    public Transform? paintObjectRoot;
+    public Transform? baseContainerObjectStart, bigContainerObjectStart;
+    public Transform? baseContainerTarget, bigContainerTarget;
+    public GameObject? orderInfoView;
+    public Transform? brushesToolsRoot;
+    public DecalPainter? decalTool;
+    public CameraController? cameraController;
+    public PictureSaver? pictureSaver;
+
+    /// <summary>Seconds the model takes to sink.</summary>
+    public float downAnimationTime = 2f;
+
+    public string destinationScene = DestinationScene;
+
+    private bool _useBigContainer;
+    private string _objectId = string.Empty;
+    private PaintedObject? _paintedObject;
+    private ObjectRotator? _objectRotator;
+    private int _polygonsCount;
+    private FluidProcessor? _fluid;
+    private bool _isLoading;
+    private bool _decalDepthDoubled;
+
+    /// <summary>The three painting steps; the cursor is on the current one.</summary>
+    public readonly ElevatorList<Action> CallbackLinked = new();
+
+    /// <summary>The tool objects of this scene, in creation order.</summary>
+    public static List<GameObject> paintTools = new();
+
+    /// <summary>The score of the last order painting.</summary>
+    public static int orderPercent;
+
+    /// <summary>The photo of the result, while it is being taken (the dip's last step starts it).</summary>
+    public Task? ResultPhoto { get; private set; }
+
+    /// <summary>True from the start of the dip until the result controls are shown.</summary>
+    public bool IsDipping { get; private set; }
+
+    public PaintedObject? PaintedObject => _paintedObject;
+
+    public FluidProcessor? Fluid => _fluid;
+
+    public bool UseBigContainer => _useBigContainer;
+
+    // No order flow exists in the game yet, so no painting is an order painting; the order branches below
+    // are the ones an order takes once orders can be accepted.
+    private static bool OrderInProgress => false;
+
+    protected override void Start()
+    {
+        var bus = ApplicationManager.MessageManager;
+        bus.PaintingSceneEnter();
+        if (cameraController == null || pictureSaver == null)
+        {
+            cameraController = SceneManager.FindObjectsOfType<CameraController>().FirstOrDefault();
+            pictureSaver = SceneManager.FindObjectsOfType<PictureSaver>().FirstOrDefault();
+        }
+
+        CallbackLinked.Add(() =>
+        {
+            PalletPanelView?.Activate(0);
+            ActiveFluid();
+            backButton?.GameObject.SetActive(false);
+        });
+        CallbackLinked.Add(() =>
+        {
+            PalletPanelView?.Activate(1);
+            ActiveBrush();
+            backButton?.GameObject.SetActive(true);
+        });
+        CallbackLinked.Add(() =>
+        {
+            PalletPanelView?.Activate(2);
+            ActiveDecal();
+            backButton?.GameObject.SetActive(true);
+        });
+        backButton?.GameObject.SetActive(false);
+        destinationScene = DestinationScene;
+        ApplicationManager.DialogManager?.TutorialDialogController.Show();
+
+        var modelId = ApplicationManager.ProfileManager.CurrentLevel;
+        if (string.IsNullOrEmpty(modelId))
+        {
+            SceneManager.LoadScene(DestinationScene);
+            Log.Error("Level " + modelId + " not found");
+            return;
+        }
+        var level = LevelsInfo.GetDataByModelId(modelId);
+        if (level == null)
+        {
+            SceneManager.LoadScene(DestinationScene);
+            Log.Error("Level data for " + modelId + " not found");
+            return;
+        }
+
+        SubscribeButtonListeners();
+        // The order strip shows the order's colours while an order is painted.
+        orderInfoView?.SetActive(OrderInProgress);
+
+        _objectId = level.objectId;
+        _useBigContainer = PaintedObjectsInfo.UseBigContainer(_objectId);
+        _paintedObject = PaintedObjectsInfo.GetObjectCopy(_objectId)?.GetComponent<PaintedObject>();
+        if (_paintedObject != null)
+        {
+            _paintedObject.Transform.SetParent(paintObjectRoot);
+            var start = _useBigContainer ? bigContainerObjectStart : baseContainerObjectStart;
+            if (start != null) _paintedObject.Transform.Position = start.Position;
+            _paintedObject.GameObject.SetActive(true);
+        }
+
+        _polygonsCount = level.waterMeshPolygonsCount;
+        _objectRotator = _paintedObject?.GetComponent<ObjectRotator>();
+        _objectRotator?.SetRotationBeforePainting();
+
+        baseContainer?.SetActive(!_useBigContainer);
+        baseInv?.SetActive(!_useBigContainer);
+        bigContainer?.SetActive(_useBigContainer);
+        bigInv?.SetActive(_useBigContainer);
+        colorPicker?.SetActive(false);
+        _fluid = (_useBigContainer ? paintPlainBig : paintPlainBase)?.GetComponent<FluidProcessor>();
+
+        CreateTools();
+
+        PalletPanelView ??= SceneManager.FindObjectsOfType<TabElement>().FirstOrDefault();
+        PalletPanelView?.GameObject.SetActive(false);
+        brushesToolsRoot?.GameObject.SetActive(false);
+        decalTool?.GameObject.SetActive(false);
+        paintPlainBase?.SetActive(false);
+        paintPlainBig?.SetActive(false);
+        paintObjectRoot?.GameObject.SetActive(true);
+
+        if (pictureSaver?.Cam is { } photoCamera && _paintedObject != null)
+        {
+            photoCamera.Transform.SetParent(_paintedObject.Transform);
+            pictureSaver.SetCameRotationPositionAndRotation(LevelsInfo.GetPosition(_objectId), LevelsInfo.GetRotation(_objectId));
+        }
+    }
+
+    // One tool object per entry of the main brush set, the first one active; each with its button.
+    private void CreateTools()
+    {
+        paintTools = new List<GameObject>();
+        var brushes = BrushesContainer.GetBrushData(MainBrushSet)?.brushes ?? [];
+        for (var i = 0; i < brushes.Length; i++)
+        {
+            var entry = brushes[i];
+            var template = BrushesInfo.GetToolTemplate(entry.id);
+            if (string.IsNullOrEmpty(template) || Resources.Instantiate(template) is not { } tool) continue;
+            tool.Transform.SetParent(brushesToolsRoot);
+            paintTools.Add(tool);
+            tool.SetActive(i == 0);
+            if (!TrySetupBrushButton(entry, tool.Transform)) continue;
+            if (tool.GetComponent<FluidSetUpObject>() is not { } setUp) continue;
+            setUp.fluidProcessor = _fluid;
+            switch (setUp)
+            {
+                case BrushPaintSetUp spray:
+                    spray.SetColor(entry.color);
+                    break;
+                case DecalPaintSetUp stamp:
+                    if (StampPicture(entry.sprite) is { } picture) stamp.SetTexture(picture);
+                    stamp.SetColor(entry.color);
+                    break;
+            }
+        }
+    }
+
+    /// <summary>Creates the button of one tool under its palette section; false when the tool has no button.</summary>
+    public bool TrySetupBrushButton(LevelBrushData brushData, Transform targetTransform)
+    {
+        var kind = BrushesInfo.GetBrushContainerType(brushData.id);
+        var parent = kind switch
+        {
+            BrushContainerType.SimplePaint => brushesUiRoot,
+            BrushContainerType.Mixer => fingerUiRoot,
+            BrushContainerType.Decales => decalUiRoot,
+            _ => null,
+        };
+        if (kind == BrushContainerType.Unspecified) return false;
+        var template = BrushesInfo.GetButtonTemplate(brushData.id);
+        if (string.IsNullOrEmpty(template) || Resources.Instantiate(template) is not { } button) return false;
+        button.Transform.SetParent(parent);
+        if (button.GetComponentInChildren<IsolateButton>(includeInactive: true) is not { } isolate) return false;
+        var image = isolate.GetComponent<Image>();
+        if (image != null)
+        {
+            if (kind == BrushContainerType.Decales)
+            {
+                image.Texture = StampPicture(brushData.sprite);
+            }
+            else if (kind == BrushContainerType.SimplePaint)
+            {
+                if (brushData.id == ColorPickerBrush && colorPicker?.GetComponent<ColorPicker>() is { } picker)
+                    picker.SetUpColorPickerButton(button, image, targetTransform.GameObject);
+                image.Color = brushData.color;
+            }
+        }
+        isolate.Target = targetTransform.GameObject;
+        return true;
+    }
+
+    // Pictures live on the GPU; a host without one shows and stamps none.
+    private static Texture? StampPicture(string? sprite) =>
+        !string.IsNullOrEmpty(sprite) && Graphics.IsAvailable ? Resources.LoadTexture(sprite) : null;
+
+    public void SubscribeButtonListeners()
+    {
+        Bind(startPaintingButton, () =>
+        {
+            startPaintingButton?.GameObject.SetActive(false);
+            StartPainting();
+        });
+        Bind(homeScreenButton, () => Routine.Start(BackToHome()));
+        Bind(backButton, () =>
+        {
+            if (!CallbackLinked.IsFirst())
+            {
+                CallbackLinked.GetPreview()();
+                ApplicationManager.MessageManager.PrevieosInstrumentPicked();
+            }
+        });
+        Bind(refreshButton, () => _fluid?.ClearWatterSurface());
+        Bind(startDippingButton, () =>
+        {
+            if (CallbackLinked.IsLast())
+            {
+                SaveTexture();
+                backButton?.GameObject.SetActive(false);
+                refreshButton?.GameObject.SetActive(false);
+            }
+            else
+            {
+                CallbackLinked.GetNext()();
+            }
+        });
+        Bind(saveResultButton, () => Routine.Start(SaveResultAndLeave()));
+    }
+
+    private static void Bind(Button? button, Action onClick)
+    {
+        if (button == null) return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(onClick);
+    }
+
+    /// <summary>Leaves the preview: the outline on the water, the palette and the tank's water.</summary>
+    public void StartPainting()
+    {
+        MeshProjection.SetupOutline(_useBigContainer);
+        MeshProjection.ShowOutline();
+        if (_paintedObject != null)
+        {
+            _paintedObject.GameObject.SetActive(true);
+            if (_objectRotator != null) _objectRotator.rotateObject = false;
+        }
+        PalletPanelView?.GameObject.SetActive(true);
+        brushesToolsRoot?.GameObject.SetActive(true);
+        decalTool?.GameObject.SetActive(false);
+        paintPlainBase?.SetActive(!_useBigContainer);
+        paintPlainBig?.SetActive(_useBigContainer);
+        // The model stays out of sight while the player paints the water under it.
+        paintObjectRoot?.GameObject.SetActive(false);
+        baseContainer?.SetActive(!_useBigContainer);
+        bigContainer?.SetActive(_useBigContainer);
+    }
+
+    public void ActiveFluid() => ActivateFirst<FluidSetUpObject>(PaintingInstrumentEventArgs.Brush);
+
+    public void ActiveBrush() => ActivateFirst<SmudgeSetUp>(PaintingInstrumentEventArgs.Blur);
+
+    public void ActiveDecal() => ActivateFirst<DecalPaintSetUp>(PaintingInstrumentEventArgs.Decal);
+
+    private static void ActivateFirst<T>(PaintingInstrumentEventArgs instrument) where T : FluidSetUpObject
+    {
+        foreach (var tool in paintTools) tool.SetActive(false);
+        paintTools.FirstOrDefault(tool => tool.GetComponent<T>() != null)?.SetActive(true);
+        ApplicationManager.MessageManager.PaintingInstrumentSwitched(instrument);
+    }
+
+    /// <summary>The dip: reads the paint back, scores an order, hands the paint to the decal painter and starts the sink.</summary>
+    public void SaveTexture()
+    {
+        IsDipping = true;
+        PalletPanelView?.GameObject.SetActive(false);
+        brushesToolsRoot?.GameObject.SetActive(false);
+        // Painting is over: the finger no longer reaches the water and no stamp preview follows it.
+        if (_fluid != null)
+        {
+            _fluid.DetectionTouch(false);
+            _fluid.BlendingMode();
+        }
+        // The read-back is sampled clamped (the decal and the order check never wrap around the water's edge).
+        var texture = _fluid?.GetResult();
+        // The film keeps the pattern that was read back, so the model shows what the water showed at the dip.
+        _fluid?.Controller.Stop();
+        if (OrderInProgress && texture != null && MeshProjection.lineR != null)
+            orderPercent = OrderTextureChecker.CheckTexture(texture, MeshProjection.lineR);
+        if (decalTool != null)
+        {
+            decalTool.Texture = texture;
+            if (_useBigContainer && !_decalDepthDoubled)
+            {
+                decalTool.Scale = decalTool.Scale with { Z = decalTool.Scale.Z * 2 };
+                _decalDepthDoubled = true;
+            }
+            // The picture spans the box's y, which lies along the water's length: the box is as long as the
+            // water, so each point of the model takes the paint that was above it (the big tank is twice as long).
+            if ((_useBigContainer ? paintPlainBig : paintPlainBase)?.GetComponent<WaterMesh>() is { width: > 0 } surface)
+                decalTool.Scale = decalTool.Scale with { Y = decalTool.Scale.X * surface.height / surface.width };
+        }
+        // The dive's film rests only on the model: the water's own touch collider would catch its rays.
+        if ((_useBigContainer ? paintPlainBig : paintPlainBase)?.GetComponent<Collider>() is { } touchSurface) touchSurface.Enabled = false;
+        paintObjectRoot?.GameObject.SetActive(true);
+        MeshProjection.HideOutline();
+        StartCoroutine(PaintProcess());
+    }
+
+    /// <summary>The dive: the cameras move, the water wraps the sinking model, the paint goes onto it and the result is saved and photographed.</summary>
+    public IEnumerator PaintProcess()
+    {
+        cameraController?.SwitchToNextCamera();
+        yield return new WaitForSeconds(0.6f);
+        var water = _useBigContainer ? paintPlainBig : paintPlainBase;
+        water?.GetComponent<WaterMesh>()?.StartDeformation(_polygonsCount);
+        yield return new WaitForSeconds(0.6f);
+
+        var mark = _useBigContainer ? bigContainerTarget : baseContainerTarget;
+        if (_paintedObject != null)
+        {
+            var model = _paintedObject.Transform;
+            var from = model.Position;
+            var pointHeight = _paintedObject.RotationPoint?.Position.Y ?? from.Y;
+            var target = from - new Vector3(0, pointHeight - (mark?.Position.Y ?? 0), 0);
+            var timer = 0f;
+            while (timer < downAnimationTime)
+            {
+                timer += Clock.DeltaTime;
+                model.Position = from + (target - from) * Math.Clamp(timer / downAnimationTime, 0f, 1f);
+                yield return null;
+            }
+            model.Position = target;
+        }
+        // The transfer and the saving run on worker threads while the frames go on; the model and its
+        // textures are left alone until each has finished.
+        yield return WaitFor(Task.Run(() => UpdateDecal(false)));
+        cameraController?.SwitchToNextCamera();
+        baseContainer?.SetActive(false);
+        bigContainer?.SetActive(false);
+        water?.SetActive(false);
+        yield return new WaitForSeconds(0.1f);
+
+        if (_objectRotator != null)
+        {
+            _objectRotator.SetPrevewRotation();
+            cameraController?.SetZoomSettings(_objectRotator.zoomPaintedItem.minClampZoom, _objectRotator.zoomPaintedItem.maxClampZoom);
+        }
+        var profile = ApplicationManager.ProfileManager;
+        var id = OrderInProgress ? "order_" + profile.CurrentLevel : profile.ReservedItem?.ModelId ?? string.Empty;
+        if (_paintedObject != null)
+        {
+            yield return WaitFor(_paintedObject.SavePaintedUsingIdAsync(id));
+            _paintedObject.SetupViewById(id);
+        }
+        yield return new WaitForSeconds(0.5f);
+
+        MeshProjection.DestroyOutline();
+        saveAndSharePanel?.SetActive(true);
+        saveResultButton?.GameObject.SetActive(true);
+        IsDipping = false;
+        var photo = OrderInProgress ? _objectId + "_0_SNAP" : profile.ReservedItem?.ImgId ?? string.Empty;
+        // A photo is a render of the rig's camera: a host without a GPU takes none.
+        if (pictureSaver != null && Graphics.IsAvailable)
+        {
+            ResultPhoto = pictureSaver.GetPhotoFromCurrentCamera(photo);
+            Routine.Start(ResultPhoto);
+        }
+    }
+
+    // Waits, frame by frame, for work on another thread; its failure is logged and the dive goes on.
+    private static IEnumerator WaitFor(Task work)
+    {
+        while (!work.IsCompleted) yield return null;
+        if (work.Exception is { } failure) Log.Exception(failure.GetBaseException());
+    }
+
+    /// <summary>Projects the water's paint straight down onto the model's parts inside the decal painter's box.</summary>
+    public void UpdateDecal(bool preview)
+    {
+        if (decalTool == null) return;
+        var p = paintObjectRoot?.Position ?? Vector3.Zero;
+        var seed = Random.Shared.Next(0, int.MaxValue);
+        decalTool.HandleHitPoint(preview, 0, 4f, seed, new Vector3(p.X, p.Y + 0.1f, p.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+    }
+
+    /// <summary>Leaves with the result: the tutorial is done, the end of the phase is announced and home loads.</summary>
+    public async Task SaveResultAndLeave()
+    {
+        if (OrderInProgress) ApplicationManager.ProfileManager.ClearReservedItem();
+        ApplicationManager.TutorialManager.MarkTutorAsFinished(Tintwork.UI.Controllers.TutorialDialogController.TutorFlag);
+        await EndPhase();
+    }
+
+    public async Task EndPhase()
+    {
+        ApplicationManager.MessageManager.PaintingPhaseIsFinished();
+        await HandleOrderAndLoadHome();
+    }
+
+    public async Task HandleOrderAndLoadHome() =>
+        await ApplicationManager.SceneTransitionManager.LoadSceneAsync(destinationScene, null);
+
+    /// <summary>Leaves without a result; a second press while leaving does nothing.</summary>
+    public async Task BackToHome()
+    {
+        if (_isLoading) return;
+        _isLoading = true;
+        ApplicationManager.MessageManager.ExitPaintingScene();
+        await LoadHome();
+    }
+
+    public async Task LoadHome() => await ApplicationManager.SceneTransitionManager.LoadSceneAsync(destinationScene, null);
+
+    /// <summary>The object name of the first active tool, or null when none is active.</summary>
+    public static string? GetActiveTool() => paintTools.FirstOrDefault(tool => tool.ActiveSelf)?.Name;
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Tintwork.Engine;
+using Tintwork.Engine.Rendering;
+using Tintwork.Engine.Scenes;
+using Tintwork.Engine.UI;
+using Tintwork.UI;
+using Tintwork.UI.Views;
+using Tintwork.Utilities;
+
+namespace Tintwork.Scenes;
+
+/// <summary>
+/// The painting scene's interface over the 3D view: home and refresh at the top, the order strip under them,
+/// the start button of the preview, the palette card with a tab per step and the step controls, and the
+/// result controls. Every control carries its field's name, so scripts can tap it.
+/// </summary>
+public static class PaintingSceneUi
+{
+    public const float PaletteHeight = 560f;
+
+    private static readonly Color StampInk = new(124, 104, 206);
+
+    public static void Build(PaintingController controller)
+    {
+        var canvas = Canvas.Create("PaintingCanvas", 0);
+        var paintingUi = RectTransform.Create("paintingUi", canvas.Transform);
+        Theme.Rect(paintingUi).Stretch();
+
+        controller.homeScreenButton = Theme.IconButton("homeScreenButton", paintingUi.Transform, Icons.Home, 130f);
+        Theme.Rect(controller.homeScreenButton.GameObject).Place(Vector2.Zero, new Vector2(130), new Vector2(60, 70));
+        controller.refreshButton = Theme.IconButton("refreshButton", paintingUi.Transform, Icons.Refresh, 130f, Theme.Sea);
+        Theme.Rect(controller.refreshButton.GameObject).Place(new Vector2(1, 0), new Vector2(130), new Vector2(-60, 70), new Vector2(1, 0));
+
+        controller.orderInfoView = BuildOrderStrip(paintingUi.Transform);
+
+        controller.startPaintingButton = Theme.PrimaryButton("startPaintingButton", paintingUi.Transform, "painting.start", new Vector2(640, 170), Icons.Spray);
+        Theme.Rect(controller.startPaintingButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(640, 170), new Vector2(0, -120), new Vector2(0.5f, 1f));
+        // The hint belongs to the preview, so it goes with the start button.
+        var hint = Theme.LocalLabel("TurnHint", controller.startPaintingButton.Transform, "painting.turn", 44, Theme.Ink, bold: true);
+        Theme.Rect(hint.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(900, 80), new Vector2(0, -40), new Vector2(0.5f, 1f));
+        hint.RaycastTarget = false;
+
+        BuildPalette(controller, paintingUi.Transform);
+
+        controller.saveAndSharePanel = RectTransform.Create("saveAndSharePanel", paintingUi.Transform);
+        Theme.Rect(controller.saveAndSharePanel).Place(new Vector2(0.5f, 1f), new Vector2(1000, 170), new Vector2(0, -330), new Vector2(0.5f, 1f));
+        var row = controller.saveAndSharePanel.AddComponent<HorizontalLayoutGroup>();
+        row.Spacing = 40;
+        row.ChildAlignment = TextAnchor.MiddleCenter;
+        // Gallery and share come with the sharing flows; until then the panel shows no buttons of its own.
+        controller.saveScreenshotButton = Theme.IconButton("saveScreenshotButton", controller.saveAndSharePanel.Transform, Icons.Gallery, 150f, Theme.Sea);
+        controller.shareButton = Theme.IconButton("shareButton", controller.saveAndSharePanel.Transform, Icons.Share, 150f, Theme.Sea);
+        controller.saveScreenshotButton.GameObject.SetActive(false);
+        controller.shareButton.GameObject.SetActive(false);
+        controller.saveAndSharePanel.SetActive(false);
+
+        controller.saveResultButton = Theme.PrimaryButton("saveResultButton", paintingUi.Transform, "painting.save", new Vector2(640, 170), Icons.Check);
+        Theme.Rect(controller.saveResultButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(640, 170), new Vector2(0, -120), new Vector2(0.5f, 1f));
+        controller.saveResultButton.GameObject.SetActive(false);
+
+        // The colour wheel of the picker button; its wheel is a GPU texture, so a host without one has none.
+        if (Graphics.IsAvailable)
+            controller.colorPicker = ColorPickerPanel.Create(canvas.Transform).GameObject;
+
+        var previewUi = RectTransform.Create("previewUi", canvas.Transform);
+        Theme.Rect(previewUi).Stretch();
+        var menu = canvas.GameObject.AddComponent<MainMenuUi>();
+        menu.paintingUi = paintingUi;
+        menu.previewUi = previewUi;
+        var backToPainting = Theme.IconButton("backToPainting", previewUi.Transform, Icons.Back, 130f);
+        Theme.Rect(backToPainting.GameObject).Place(Vector2.Zero, new Vector2(130), new Vector2(60, 70));
+        backToPainting.OnClick.AddListener(menu.BackToPainting);
+    }
+
+    // The order's two colours in a small card at the top; hidden unless an order is painted.
+    private static GameObject BuildOrderStrip(Transform parent)
+    {
+        var strip = Theme.Card("orderInfoView", parent, new Vector2(520, 120), Theme.White, 60f);
+        Theme.Rect(strip.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(520, 120), new Vector2(0, 75), new Vector2(0.5f, 0f));
+        var label = Theme.LocalLabel("Label", strip.Transform, "painting.order", 40, Theme.Ink, bold: true, TextAnchor.MiddleLeft);
+        Theme.Rect(label.GameObject).Stretch(40, 0, 200, 0);
+        for (var i = 0; i < 2; i++)
+        {
+            var swatch = Theme.Panel("OrderColor" + (i + 1), strip.Transform, Theme.Mist, 32f);
+            Theme.Rect(swatch.GameObject).Place(new Vector2(1, 0.5f), new Vector2(64), new Vector2(-40 - i * 84, 0), new Vector2(1, 0.5f));
+        }
+        strip.GameObject.SetActive(false);
+        return strip.GameObject;
+    }
+
+    // The palette card: three tabs (spray, swirl, stamps) over their tool grids, with back and next under them.
+    private static void BuildPalette(PaintingController controller, Transform parent)
+    {
+        var card = Theme.Card("PalletPanelView", parent, new Vector2(1040, PaletteHeight), Theme.White, 56f);
+        Theme.Rect(card.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(1040, PaletteHeight), new Vector2(0, -20), new Vector2(0.5f, 1f));
+        var tabs = card.GameObject.AddComponent<TabElement>();
+        (VectorShape Icon, string Key, Color Tint, Color Ink)[] steps =
+        {
+            (Icons.Spray, "painting.tab.spray", Theme.Peach, Theme.AccentDeep),
+            (Icons.Swirl, "painting.tab.swirl", Theme.Sky, Theme.Sea),
+            (Icons.Stamp, "painting.tab.stamps", Theme.Lilac, StampInk),
+        };
+        var pairs = new TabElement.ContainerButtonPair[steps.Length];
+        var roots = new Transform[steps.Length];
+        for (var i = 0; i < steps.Length; i++)
+        {
+            var (icon, key, tint, ink) = steps[i];
+            // Tabs show the step; they are not pressed: the step controls move between them.
+            var tab = Theme.Panel("Tab" + i, card.Transform, Theme.Mist, 36f);
+            Theme.Rect(tab.GameObject).Place(new Vector2(0, 0), new Vector2(310, 96), new Vector2(40 + i * 330, 30));
+            tab.RaycastTarget = false;
+            var tabIcon = Theme.Icon("Icon", tab.Transform, icon, 56, ink);
+            Theme.Rect(tabIcon.GameObject).Place(new Vector2(0, 0.5f), new Vector2(56), new Vector2(28, 0), new Vector2(0, 0.5f));
+            var tabLabel = Theme.LocalLabel("Label", tab.Transform, key, 38, Theme.Ink, bold: true, TextAnchor.MiddleLeft);
+            Theme.Rect(tabLabel.GameObject).Stretch(100, 0, 16, 0);
+            tabLabel.BestFit = true;
+
+            var content = RectTransform.Create(StepRootName(i), card.Transform);
+            Theme.Rect(content).Stretch(40, 150, 40, 150);
+            var grid = content.AddComponent<GridLayoutGroup>();
+            grid.CellSize = new Vector2(120);
+            grid.Spacing = new Vector2(18, 22);
+            grid.Columns = 7;
+            grid.ChildAlignment = TextAnchor.MiddleCenter;
+            roots[i] = content.Transform;
+            // The tab group has already woken up, so each pair gets its id here.
+            pairs[i] = new TabElement.ContainerButtonPair
+            {
+                Id = i,
+                Container = content,
+                buttonGraphics = { new TabElement.ImageViews(tab, tint, Theme.Mist), new TabElement.ImageViews(tabIcon, ink, Theme.InkFaint) },
+            };
+        }
+        tabs.buttonsContainers = pairs;
+        controller.PalletPanelView = tabs;
+        controller.brushesUiRoot = roots[0];
+        controller.fingerUiRoot = roots[1];
+        controller.decalUiRoot = roots[2];
+
+        controller.backButton = Theme.SecondaryButton("backButton", card.Transform, "painting.back", new Vector2(330, 120), Icons.Back);
+        Theme.Rect(controller.backButton.GameObject).Place(new Vector2(0, 1), new Vector2(330, 120), new Vector2(40, -24), new Vector2(0, 1));
+        controller.startDippingButton = Theme.PrimaryButton("startDippingButton", card.Transform, "painting.next", new Vector2(420, 120), Icons.Next);
+        Theme.Rect(controller.startDippingButton.GameObject).Place(new Vector2(1, 1), new Vector2(420, 120), new Vector2(-40, -24), new Vector2(1, 1));
+        controller.startDippingButton.GameObject.AddComponent<NextStepLabel>().controller = controller;
+    }
+
+    public static string StepRootName(int step) => step switch { 0 => "brushesUiRoot", 1 => "fingerUiRoot", _ => "decalUiRoot" };
+}

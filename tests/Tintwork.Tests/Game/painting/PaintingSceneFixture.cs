@@ -1,0 +1,75 @@
+using System.Numerics;
+using Tintwork.Core;
+using Tintwork.Data;
+using Tintwork.Engine.Content;
+using Tintwork.Engine.Rendering;
+using Tintwork.Engine.Scenes;
+using Tintwork.Scenes;
+using Tintwork.Tests.Engine;
+
+namespace Tintwork.Tests.Game.Painting;
+
+/// <summary>
+/// The painting scene on the headless host: the services a painting needs, a ball-shaped model registered
+/// under a catalogue id, shelf position 0 reserved for it, and the scene opened as the home screen leaves it.
+/// </summary>
+public abstract class PaintingSceneFixture : GameFixture
+{
+    public const float BallRadius = 0.25f;
+
+    protected readonly List<string> Events = new();
+
+    protected PaintingController Controller => SceneManager.FindObjectsOfType<PaintingController>().Single();
+
+    /// <summary>Opens the painting scene for <paramref name="modelId"/> (its template is a ball) and runs its first frame.</summary>
+    protected PaintingController Open(string modelId = "Airplane", bool registerModel = true)
+    {
+        GameStartup.Register();
+        if (registerModel) RegisterBall(modelId);
+        PaintingDevelopment.Open([modelId]);
+        var bus = ApplicationManager.MessageManager;
+        bus.OnPaintingInstrumentSwitched += instrument => Events.Add("instrument " + instrument);
+        bus.OnPrevieosInstrumentPicked += () => Events.Add("back");
+        bus.OnExitPaintingScene += () => Events.Add("exit");
+        bus.OnPaintingPhaseFinished += () => Events.Add("finished");
+        Frame();
+        return Controller;
+    }
+
+    /// <summary>A model template: one paintable ball and its collision ball, set up as authored models are.</summary>
+    protected static void RegisterBall(string modelId) => Resources.RegisterTemplate(PaintedObjectsInfoPrefix + modelId, () =>
+    {
+        var root = new GameObject(modelId);
+        var mesh = TestMeshes.Sphere(BallRadius);
+        foreach (var suffix in new[] { "_painted", "_coll" })
+        {
+            var part = new GameObject(modelId + suffix);
+            part.Transform.SetParent(root.Transform);
+            part.AddComponent<MeshFilter>().SharedMesh = mesh;
+            part.AddComponent<MeshRenderer>();
+        }
+        root.AddComponent<PaintedObject>().Setup();
+        return root;
+    });
+
+    private const string PaintedObjectsInfoPrefix = global::Data.PaintedObjectsInfo.ModelTemplatePrefix;
+
+    /// <summary>
+    /// Frames until <paramref name="condition"/> holds, for up to 20 s of real time: the dive waits for work on
+    /// other threads, which takes real time however fast the frames run.
+    /// </summary>
+    protected static bool RunUntil(Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(20)) return false;
+            Frame();
+        }
+        return true;
+    }
+
+    protected static void Press(Tintwork.Engine.UI.Button? button) => button!.OnClick.Invoke();
+
+    protected static Vector3 ModelPosition(PaintingController controller) => controller.PaintedObject!.Transform.Position;
+}
