@@ -222,14 +222,14 @@ public sealed class ScriptPlayer : Component
     }
 
     /// <summary>"NAME" is the first active, visible UI object of that name in drawing order, "NAME#K" the K-th from 0.</summary>
-    public static GameObject? FindUi(string spec)
+    public static GameObject? FindUi(string query)
     {
-        var name = spec;
+        var name = query;
         var index = 0;
-        var hash = spec.LastIndexOf('#');
-        if (hash > 0 && int.TryParse(spec[(hash + 1)..], out var k))
+        var hash = query.LastIndexOf('#');
+        if (hash > 0 && int.TryParse(query[(hash + 1)..], out var k))
         {
-            name = spec[..hash];
+            name = query[..hash];
             index = k;
         }
         foreach (var (gameObject, alpha, _) in UiSystem.DrawOrder())

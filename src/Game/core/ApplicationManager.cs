@@ -63,7 +63,8 @@ public static class ApplicationManager
         PanelManager = Append(new PanelManager());
         await WaitForInitializables();
         ServicesManager = Append(new ServicesManager());
-        await WaitForInitializables();
+        // The one wait that can last: the outside services report ready. The analytic manager is created
+        // after it, followed by one more wait, once analytics land.
         await WaitForInitializables();
         if (SceneManager.ActiveScene.Name == SceneTransitionManager.SceneNames.START_SCENE)
             await SceneTransitionManager.LoadSceneAsync(SceneTransitionManager.SceneNames.HOME_SCENE, null);

@@ -101,12 +101,12 @@ public abstract class HomeFixture : GameFixture
         }
     }
 
-    protected static GameObject? Find(string spec)
+    protected static GameObject? Find(string query)
     {
-        var name = spec;
+        var name = query;
         var index = 0;
-        var hash = spec.LastIndexOf('#');
-        if (hash > 0 && int.TryParse(spec[(hash + 1)..], out var k)) (name, index) = (spec[..hash], k);
+        var hash = query.LastIndexOf('#');
+        if (hash > 0 && int.TryParse(query[(hash + 1)..], out var k)) (name, index) = (query[..hash], k);
         foreach (var (gameObject, _, _) in UiSystem.DrawOrder())
         {
             if (gameObject.Name != name || gameObject.Transform is not RectTransform) continue;
