@@ -60,6 +60,8 @@ SCRIPT
   } >"$work/paint.txt"
   "$root/scripts/run.sh" --dev --scene Painting Airplane "$count" --window 540x960 --time-scale 2 --data-dir "$work/data" \
     --script "$work/paint.txt" --frame-times "$work/frames.txt" >"$work/log.txt"
+  # BENCH_KEEP=DIR keeps the game's log and frame times for a closer look.
+  if [ -n "${BENCH_KEEP:-}" ]; then mkdir -p "$BENCH_KEEP"; cp "$work/log.txt" "$work/frames.txt" "$BENCH_KEEP/"; fi
   # The first second (start-up, shaders being built) is left out.
   dotnet "$bench" paint-stats "$work/frames.txt" "$work/log.txt" 60
   exit $?

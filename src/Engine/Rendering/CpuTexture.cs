@@ -44,6 +44,35 @@ public sealed class CpuTexture
 
     public void Fill(Color colour) => _pixels.AsSpan().Fill(colour);
 
+    /// <summary>A new picture of the <paramref name="width"/> × <paramref name="height"/> block whose top left corner is (<paramref name="x"/>, <paramref name="y"/>).</summary>
+    public CpuTexture Crop(int x, int y, int width, int height)
+    {
+        if (x < 0 || y < 0 || width <= 0 || height <= 0 || x + width > Width || y + height > Height)
+            throw new ArgumentOutOfRangeException(nameof(width), $"The block {width}x{height} at ({x}, {y}) is not inside the {Width}x{Height} picture.");
+        var block = new CpuTexture(width, height);
+        for (var row = 0; row < height; row++)
+            Row(y + row).Slice(x, width).CopyTo(block.Row(row));
+        return block;
+    }
+
+    /// <summary>
+    /// One picture of <paramref name="pictures"/> laid left to right in their order, as tall as the tallest;
+    /// a shorter one leaves clear pixels below it.
+    /// </summary>
+    public static CpuTexture SideBySide(IReadOnlyList<CpuTexture> pictures)
+    {
+        ArgumentOutOfRangeException.ThrowIfZero(pictures.Count, nameof(pictures));
+        var joined = new CpuTexture(pictures.Sum(p => p.Width), pictures.Max(p => p.Height));
+        var left = 0;
+        foreach (var picture in pictures)
+        {
+            for (var row = 0; row < picture.Height; row++)
+                picture.Row(row).CopyTo(joined.Row(row).Slice(left));
+            left += picture.Width;
+        }
+        return joined;
+    }
+
     /// <summary>The picture as a lossless PNG file's bytes.</summary>
     public unsafe byte[] EncodeToPng()
     {

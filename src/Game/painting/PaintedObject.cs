@@ -32,30 +32,32 @@ public class PaintedObject : Component
 
     public Transform? RotationPoint => rotationPoint;
 
-    /// <summary>Saves every part's paint to the one file <paramref name="paintedModelId"/>: the file ends up with the last part's texture.</summary>
+    /// <summary>
+    /// Saves the paint of every part to the one file <paramref name="paintedModelId"/>: the parts' textures side by
+    /// side in part order, each padded on its own (a one-part model's file is just its texture). Writing each part
+    /// over the same file would leave only the last part's paint and show it on every part.
+    /// </summary>
     public void SavePaintedUsingId(string paintedModelId)
     {
-        foreach (var part in paintedObjects)
-            if (PaddedCopy(part) is { } copy) DataLoader.SaveTexture(copy, paintedModelId);
+        var copies = paintedObjects.Select(PaddedCopy).OfType<CpuTexture>().ToArray();
+        if (copies.Length > 0) DataLoader.SaveTexture(CpuTexture.SideBySide(copies), paintedModelId);
     }
 
     /// <summary>
     /// As <see cref="SavePaintedUsingId"/>, with the padding and the PNG encoding on a worker thread so that no
-    /// frame waits for them: the parts' pixels are copied now, on the calling thread, and written in part order.
+    /// frame waits for them: the parts' pixels are copied now, on the calling thread.
     /// </summary>
     public Task SavePaintedUsingIdAsync(string paintedModelId)
     {
         var copies = paintedObjects
             .Select(part => part.GetComponent<PaintableTexture>()?.GetReadableCopy())
-            .OfType<Tintwork.Engine.Rendering.CpuTexture>()
+            .OfType<CpuTexture>()
             .ToArray();
+        if (copies.Length == 0) return Task.CompletedTask;
         return Task.Run(() =>
         {
-            foreach (var copy in copies)
-            {
-                TextureDilation.Dilate(copy, diagonal: true, trimPasses: 32, paddingPasses: 1024);
-                DataLoader.SaveTexture(copy, paintedModelId);
-            }
+            foreach (var copy in copies) Pad(copy);
+            DataLoader.SaveTexture(CpuTexture.SideBySide(copies), paintedModelId);
         });
     }
 
@@ -66,16 +68,28 @@ public class PaintedObject : Component
             if (PaddedCopy(part) is { } copy) DataLoader.SaveTexture(copy, baseId + "_" + part.Name);
     }
 
-    /// <summary>Shows the saved texture <paramref name="paintedTextureId"/> on every part; parts whose file is missing keep their look.</summary>
+    /// <summary>
+    /// Shows the saved file <paramref name="paintedTextureId"/>: each part gets its own block of a file saved by
+    /// <see cref="SavePaintedUsingId"/>, and a file of one square texture shows on every part. When the file is
+    /// missing the parts keep their look.
+    /// </summary>
     public void SetupViewById(string paintedTextureId)
     {
-        foreach (var part in paintedObjects) ShowSaved(part, paintedTextureId);
+        if (paintedObjects.Length == 0 || DataLoader.LoadTexture(paintedTextureId) is not { } picture) return;
+        var parts = paintedObjects.Length;
+        var sideBySide = parts > 1 && picture.Width == parts * picture.Height;
+        for (var i = 0; i < parts; i++)
+            Show(paintedObjects[i], paintedTextureId, sideBySide ? picture.Crop(i * picture.Height, 0, picture.Height, picture.Height) : picture);
     }
 
     /// <summary>As <see cref="SetupViewById"/>, with each part's own file <paramref name="baseId"/> + "_" + its name.</summary>
     public void SetupView(string baseId)
     {
-        foreach (var part in paintedObjects) ShowSaved(part, baseId + "_" + part.Name);
+        foreach (var part in paintedObjects)
+        {
+            var id = baseId + "_" + part.Name;
+            if (DataLoader.LoadTexture(id) is { } picture) Show(part, id, picture);
+        }
     }
 
     /// <summary>
@@ -122,18 +136,18 @@ public class PaintedObject : Component
     }
 
     // A readable copy of the part's paint, padded past its islands' edges so texture seams do not show.
-    private static Tintwork.Engine.Rendering.CpuTexture? PaddedCopy(MeshRenderer part)
+    private static CpuTexture? PaddedCopy(MeshRenderer part)
     {
         if (part.GetComponent<PaintableTexture>() is not { } paint) return null;
         var copy = paint.GetReadableCopy();
-        TextureDilation.Dilate(copy, diagonal: true, trimPasses: 32, paddingPasses: 1024);
+        Pad(copy);
         return copy;
     }
 
-    private void ShowSaved(MeshRenderer part, string id)
+    private static void Pad(CpuTexture copy) => TextureDilation.Dilate(copy, diagonal: true, trimPasses: 32, paddingPasses: 1024);
+
+    private void Show(MeshRenderer part, string id, CpuTexture picture)
     {
-        var picture = DataLoader.LoadTexture(id);
-        if (picture == null) return;
         RemoveComponent<PaintableTexture>(part);
         RemoveComponent<MaterialCloner>(part);
         RemoveComponent<Paintable>(part);

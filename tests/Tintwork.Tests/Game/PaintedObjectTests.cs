@@ -112,7 +112,7 @@ public sealed class PaintedObjectTests : EngineFixture
     }
 
     [Fact]
-    public void Two_parts_saved_under_one_id_leave_one_file_with_the_second_parts_texture_padded()
+    public void Two_parts_saved_under_one_id_leave_one_file_with_both_textures_side_by_side_each_padded_on_its_own()
     {
         var model = Model();
         Fill(model.paintedObjects[0], Red);
@@ -124,10 +124,14 @@ public sealed class PaintedObjectTests : EngineFixture
 
         Assert.Equal(["Board_0.png"], Directory.GetFiles(DataDir, "*.png").Select(Path.GetFileName));
         var saved = DataLoader.LoadTexture("Board_0")!;
-        Assert.Equal((512, 512), (saved.Width, saved.Height));
-        // The single painted texel was padded over the whole picture; the part's own texture stays unpadded.
-        Assert.Equal(Blue, saved.GetPixel(10, 10));
-        Assert.Equal(Blue, saved.GetPixel(500, 3));
+        Assert.Equal((1024, 512), (saved.Width, saved.Height));
+        Assert.Equal(Red, saved.GetPixel(0, 0));
+        Assert.Equal(Red, saved.GetPixel(511, 511));
+        // The second part's single painted texel was padded over its own half only, never from the red
+        // neighbour; the part's own texture stays unpadded.
+        Assert.Equal(Blue, saved.GetPixel(512 + 10, 10));
+        Assert.Equal(Blue, saved.GetPixel(512, 3));
+        Assert.Equal(Blue, saved.GetPixel(1023, 511));
         Assert.Equal(Color.Clear, second.GetPixel(500, 3));
     }
 
@@ -141,7 +145,8 @@ public sealed class PaintedObjectTests : EngineFixture
         Fill(model.paintedObjects[1], Blue);
         model.SavePaintedUsingId("Again");
 
-        Assert.Equal(Blue, DataLoader.LoadTexture("Again")!.GetPixel(0, 0));
+        var again = DataLoader.LoadTexture("Again")!;
+        Assert.Equal((Red, Blue), (again.GetPixel(0, 0), again.GetPixel(512, 0)));
 
         model.SavePainted("Per");
         Assert.True(File.Exists(FileOf("Per_Left_painted")));
@@ -162,7 +167,8 @@ public sealed class PaintedObjectTests : EngineFixture
 
         var fresh = Model("Fresh");
         fresh.SetupViewById("Nothing");
-        Assert.Equal(2, Lines(LogLevel.Error).Count(l => l == "File " + DataDir + "/Nothing.png is not exist"));
+        // The file is looked for once for the whole model.
+        Assert.Equal(1, Lines(LogLevel.Error).Count(l => l == "File " + DataDir + "/Nothing.png is not exist"));
         Assert.All(fresh.paintedObjects, part => Assert.NotNull(part.GetComponent<PaintableTexture>()));
 
         fresh.SetupViewById("Shown");
@@ -194,7 +200,8 @@ public sealed class PaintedObjectTests : EngineFixture
 
         Assert.Empty(Directory.GetFiles(inner, "*", SearchOption.AllDirectories));
         Assert.Equal(["escape.png"], Directory.GetFiles(DataDir).Select(Path.GetFileName));
-        Assert.Equal(4, Lines(LogLevel.Error).Count(l => l.StartsWith("Id \"", StringComparison.Ordinal) && l.EndsWith("is not a plain file name; nothing is read or written for it", StringComparison.Ordinal)));
+        // One refusal each for the model's save, the plain save and the load.
+        Assert.Equal(3, Lines(LogLevel.Error).Count(l => l.StartsWith("Id \"", StringComparison.Ordinal) && l.EndsWith("is not a plain file name; nothing is read or written for it", StringComparison.Ordinal)));
     }
 
     [Fact]

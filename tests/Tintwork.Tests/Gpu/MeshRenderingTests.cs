@@ -116,21 +116,29 @@ public sealed class MeshRenderingTests : EngineFixture
     }
 
     [Fact]
-    public void A_saved_texture_shows_on_both_parts_of_a_fresh_model()
+    public void Each_part_of_a_fresh_model_shows_its_own_saved_paint_and_a_single_texture_file_shows_on_every_part()
     {
-        var shown = GpuThread.Run(() =>
+        Color red = new(255, 0, 0), blue = new(0, 0, 255), green = new(0, 200, 0);
+        var (own, single) = GpuThread.Run(() =>
         {
-            var painted = PaintedObjectTests.Model("Painted");
-            painted.paintedObjects[1].GetComponent<PaintableTexture>()!.Pixels.Fill(new Color(0, 0, 255));
-            painted.SavePaintedUsingId("Board_0");
+            Color[] Shown(string id)
+            {
+                var fresh = PaintedObjectTests.Model("Fresh");
+                foreach (var part in fresh.paintedObjects) part.SharedMaterial = GameMaterials.Painted();
+                fresh.SetupViewById(id);
+                return fresh.paintedObjects.Select(part => part.SharedMaterial!.GetTexture(PaintedObject.MainTex)!.ReadPixels().GetPixel(100, 100)).ToArray();
+            }
 
-            var fresh = PaintedObjectTests.Model("Fresh");
-            foreach (var part in fresh.paintedObjects) part.SharedMaterial = GameMaterials.Painted();
-            fresh.SetupViewById("Board_0");
-            return fresh.paintedObjects.Select(part => part.SharedMaterial!.GetTexture(PaintedObject.MainTex)!.ReadPixels().GetPixel(100, 100)).ToArray();
+            var painted = PaintedObjectTests.Model("Painted");
+            painted.paintedObjects[0].GetComponent<PaintableTexture>()!.Pixels.Fill(red);
+            painted.paintedObjects[1].GetComponent<PaintableTexture>()!.Pixels.Fill(blue);
+            painted.SavePaintedUsingId("Board_0");
+            DataLoader.SaveTexture(new CpuTexture(512, 512, green), "Board_1");
+            return (Shown("Board_0"), Shown("Board_1"));
         });
 
-        Assert.All(shown, c => Assert.Equal(new Color(0, 0, 255), c));
+        Assert.Equal([red, blue], own);
+        Assert.Equal([green, green], single);
     }
 
     [Fact]
