@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        Tintwork.Engine.Runtime.NativeHeap.KeepLargeBlocksMapped();
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the player's data (default $XDG_DATA_HOME/tintwork or ~/.local/share/tintwork)." };
         var dev = new Option<bool>("--dev") { Description = "Development build: debug log lines, debug console, development scenes." };
         var lang = new Option<string?>("--lang") { Description = "Language of the game's texts: en or ru." };

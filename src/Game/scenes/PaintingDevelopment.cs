@@ -3,6 +3,7 @@ using Tintwork.Core;
 using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
+using Tintwork.Engine.UI;
 
 namespace Tintwork.Scenes;
 
@@ -66,7 +67,7 @@ public static class PaintingDevelopment
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
         using var process = System.Diagnostics.Process.GetCurrentProcess();
-        Log.Info($"Painting {_done} done: managed {GC.GetTotalMemory(false)} bytes, process {process.WorkingSet64} bytes, peak {process.PeakWorkingSet64} bytes, GPU textures {Graphics.LiveTextureBytes} bytes, managed heap committed {GC.GetGCMemoryInfo().TotalCommittedBytes} bytes");
+        Log.Info($"Painting {_done} done: managed {GC.GetTotalMemory(false)} bytes, process {process.WorkingSet64} bytes, peak {process.PeakWorkingSet64} bytes, GPU textures {Graphics.LiveTextureBytes} bytes, managed heap committed {GC.GetGCMemoryInfo().TotalCommittedBytes} bytes, font atlases {FontLibrary.AtlasCount} of {FontLibrary.AtlasBytes} bytes");
         if (_remaining <= 0)
         {
             SceneManager.SceneLoaded -= SceneLoaded;

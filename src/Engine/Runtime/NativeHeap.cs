@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+
+namespace Tintwork.Engine.Runtime;
+
+/// <summary>
+/// Tuning of the C heap that raylib, the GL driver and the PNG coder allocate from. glibc serves a large block
+/// from its own mapping only until the first such block is freed; after that it raises the threshold and
+/// carves later large blocks (textures, pictures, PNG buffers) out of its heaps, which it keeps when they are
+/// freed. A game that makes and frees many-megabyte pictures every painting then grows with each one. Fixing
+/// the threshold keeps large blocks in mappings of their own, which go back to the system when freed.
+/// </summary>
+public static partial class NativeHeap
+{
+    private const int MmapThreshold = -3; // M_MMAP_THRESHOLD in glibc's malloc.h
+
+    /// <summary>Blocks of at least this many bytes get a mapping of their own.</summary>
+    public const int LargeBlockBytes = 128 * 1024;
+
+    /// <summary>Applies the tuning on Linux with glibc; true when it took effect.</summary>
+    public static bool KeepLargeBlocksMapped()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        try
+        {
+            return mallopt(MmapThreshold, LargeBlockBytes) == 1;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Another C library (musl) has no such tuning and does not keep freed large blocks.
+            return false;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int parameter, int value);
+}
