@@ -43,7 +43,11 @@ public sealed class ScriptPlayer : Component
             if (line.Length == 0 || line.StartsWith('#')) continue;
             player._lines.Add((number, line));
         }
-        Log.MessageReceived += (_, message, _) => player._log.Add(message);
+        // Lines may come from worker threads (file saving); the list is only touched under its lock.
+        Log.MessageReceived += (_, message, _) =>
+        {
+            lock (player._log) player._log.Add(message);
+        };
         return player;
     }
 
@@ -192,7 +196,9 @@ public sealed class ScriptPlayer : Component
                 yield return true;
                 break;
             case "expect-log":
-                if (!_log.Exists(l => l.Contains(rest, StringComparison.Ordinal) || Log.StripTags(l).Contains(rest, StringComparison.Ordinal)))
+                bool found;
+                lock (_log) found = _log.Exists(l => l.Contains(rest, StringComparison.Ordinal) || Log.StripTags(l).Contains(rest, StringComparison.Ordinal));
+                if (!found)
                     throw new ScriptFailure($"no log line so far contains \"{rest}\"");
                 break;
             case "quit":

@@ -59,6 +59,19 @@ public static class Program
                 a.SetCamera(r.GetRequiredValue(id), new Vector3(v[0], v[1], v[2]), new Vector3(v[3], v[4], v[5]));
             });
 
+        var models = new Argument<string[]>("ID") { Description = "Model ids; none: every model.", Arity = ArgumentArity.ZeroOrMore };
+        Add(root, "frame-camera", "Moves each model's photo camera along its view direction so that the whole model is in the shelf photo, centred, with a clear margin.",
+            [models], (a, r) =>
+            {
+                var ids = r.GetValue(models) is { Length: > 0 } given ? given : Tintwork.Content.ModelTemplates.Ids.ToArray();
+                foreach (var model in ids)
+                {
+                    if (!Tintwork.Content.ModelTemplates.Ids.Contains(model))
+                        throw new ArgumentException($"There is no model template \"{model}\".");
+                    a.FrameCamera(model, Tintwork.Content.ModelTemplates.SurfacePoints(model), Tintwork.UniversalComponents.PictureSaver.FieldOfView, Tintwork.UniversalComponents.PictureSaver.FrameMargin);
+                }
+            });
+
         var price = new Argument<int>("PRICE") { Description = "Price in coins (0 for a model that is free)." };
         var profit = new Argument<int>("PROFIT") { Description = "Profit of a painted item of this model." };
         Add(root, "set-price", "Sets a model's price and profit in the price list, adding its entry when there is none.",

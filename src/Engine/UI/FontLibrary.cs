@@ -5,8 +5,9 @@ using Tintwork.Engine.Runtime;
 namespace Tintwork.Engine.UI;
 
 /// <summary>
-/// The game's typeface, rasterised once per pixel size actually drawn, so text is crisp at every size and
-/// window scale. Holds Latin, Latin-1 and Cyrillic glyphs and the punctuation our texts use. Glyph metrics
+/// The game's typeface, rasterised once per step of a ladder of pixel sizes and drawn from the nearest step at
+/// or above the size asked for, so text stays crisp at every size and window scale while a text that grows or
+/// shrinks (a pop-in, a resized window) adds at most a few atlases. Holds Latin, Latin-1 and Cyrillic glyphs and the punctuation our texts use. Glyph metrics
 /// are read on the CPU, so text is measured and laid out the same with or without a window; the atlas goes
 /// to the GPU the first time it is drawn.
 /// </summary>
@@ -33,9 +34,26 @@ public static unsafe class FontLibrary
     private static readonly Dictionary<(int Size, bool Bold), Face> Loaded = new();
     private static readonly Dictionary<bool, byte[]?> Files = new();
     private static int[]? _codepoints;
+    private static long _atlasBytes;
 
-    /// <summary>The atlas size used for <paramref name="pixelSize"/> (rounded up to an even size to bound the atlas count).</summary>
-    public static int AtlasSize(float pixelSize) => Math.Clamp((int)MathF.Ceiling(pixelSize / 2f) * 2, 8, 320);
+    /// <summary>How many atlases (size and face) have been rasterised.</summary>
+    public static int AtlasCount => Loaded.Count;
+
+    /// <summary>The pixels of every rasterised atlas, in bytes (held on the GPU once drawn).</summary>
+    public static long AtlasBytes => _atlasBytes;
+
+    // Every 2 px where small text needs its own raster, then steps of about an eighth: a glyph is drawn at most
+    // that much smaller than it was rasterised, which bilinear filtering shows without blur.
+    private static readonly int[] Ladder = [8, 10, 12, 14, 16, 18, 20, 22, 24, 26, 28, 32, 36, 40, 44, 48, 54, 60, 66, 72, 80, 88, 96, 108, 120, 136, 152, 168, 192, 216, 240, 272, 304, 320];
+
+    /// <summary>The atlas size used for <paramref name="pixelSize"/>: the smallest step of the ladder at or above it.</summary>
+    public static int AtlasSize(float pixelSize)
+    {
+        var wanted = (int)MathF.Ceiling(pixelSize);
+        foreach (var size in Ladder)
+            if (size >= wanted) return size;
+        return Ladder[^1];
+    }
 
     /// <summary>The font rasterised for <paramref name="pixelSize"/>, its atlas on the GPU when a window is open.</summary>
     public static Font Get(float pixelSize, bool bold)
@@ -99,8 +117,9 @@ public static unsafe class FontLibrary
             Log.Error($"The font {(bold ? BoldFile : RegularFile)} holds no glyphs at size {size}.");
             return face;
         }
-        Rectangle* recs = null;
-        face.Atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, Padding, 0);
+        Rectangle* recs;
+        face.Atlas = PackAtlas(glyphs, codepoints.Length, out recs);
+        _atlasBytes += Raylib.GetPixelDataSize(face.Atlas.Width, face.Atlas.Height, face.Atlas.Format);
         face.Font = new Font
         {
             BaseSize = size,
@@ -116,6 +135,58 @@ public static unsafe class FontLibrary
         }
         face.Valid = true;
         return face;
+    }
+
+    /// <summary>
+    /// Packs the glyph pictures row by row, tallest first, into an atlas just large enough for them (raylib's own
+    /// packer rounds the atlas up to a power of two, up to four times the pixels). Each glyph keeps
+    /// <see cref="Padding"/> clear pixels around it, as the text drawing expects; the atlas is white with the
+    /// glyphs' coverage in its alpha.
+    /// </summary>
+    private static Raylib_cs.Image PackAtlas(GlyphInfo* glyphs, int count, out Rectangle* recs)
+    {
+        var order = Enumerable.Range(0, count).OrderByDescending(i => glyphs[i].Image.Height).ThenBy(i => i).ToArray();
+        long area = 0;
+        for (var i = 0; i < count; i++)
+            area += (long)(glyphs[i].Image.Width + 2 * Padding) * (glyphs[i].Image.Height + 2 * Padding);
+        var width = Math.Max((int)Math.Ceiling(Math.Sqrt(area * 1.1)), order.Max(i => glyphs[i].Image.Width) + 2 * Padding);
+        width = (width + 3) / 4 * 4;
+
+        recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        int x = 0, y = 0, rowHeight = 0;
+        foreach (var i in order)
+        {
+            var w = glyphs[i].Image.Width + 2 * Padding;
+            var h = glyphs[i].Image.Height + 2 * Padding;
+            if (x + w > width)
+            {
+                x = 0;
+                y += rowHeight;
+                rowHeight = 0;
+            }
+            recs[i] = new Rectangle(x + Padding, y + Padding, glyphs[i].Image.Width, glyphs[i].Image.Height);
+            x += w;
+            rowHeight = Math.Max(rowHeight, h);
+        }
+        var height = (y + rowHeight + 3) / 4 * 4;
+
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        for (var p = 0; p < width * height; p++)
+        {
+            pixels[2 * p] = 255;
+            pixels[2 * p + 1] = 0;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var glyph = glyphs[i].Image;
+            var source = (byte*)glyph.Data;
+            if (source == null) continue;
+            int left = (int)recs[i].X, top = (int)recs[i].Y;
+            for (var row = 0; row < glyph.Height; row++)
+                for (var col = 0; col < glyph.Width; col++)
+                    pixels[2 * ((top + row) * width + left + col) + 1] = source[row * glyph.Width + col];
+        }
+        return new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 
     private static byte[]? FileData(bool bold)

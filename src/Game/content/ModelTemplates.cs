@@ -43,6 +43,10 @@ public static class ModelTemplates
             Resources.RegisterTemplate(PaintedObjectsInfo.ModelTemplatePrefix + id, () => Blueprint(id).Instantiate());
     }
 
+    /// <summary>Every vertex of the model's painted parts, in the model's own space: what a photo must show.</summary>
+    public static IReadOnlyList<System.Numerics.Vector3> SurfacePoints(string id) =>
+        Blueprint(id).PaintedMeshes.SelectMany(part => part.Mesh.Vertices.ToArray()).ToList();
+
     /// <summary>The blueprint of a model (built once; its meshes are shared by all copies).</summary>
     internal static ModelBlueprint Blueprint(string id)
     {

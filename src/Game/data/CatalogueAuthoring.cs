@@ -149,6 +149,54 @@ public sealed partial class CatalogueAuthoring
     }
 
     /// <summary>
+    /// Moves the photo camera along its own view direction, which stays as authored, so that every one of
+    /// <paramref name="points"/> (the model's surface, relative to the model) is in a square picture of vertical
+    /// field of view <paramref name="fieldOfView"/> degrees, at least <paramref name="margin"/> (a fraction of the
+    /// picture's side) from each edge, with the model centred and as large as that allows.
+    /// </summary>
+    public void FrameCamera(string id, IReadOnlyCollection<Vector3> points, float fieldOfView, float margin)
+    {
+        if (points.Count == 0)
+            throw new ArgumentException($"\"{id}\" has no surface to frame.");
+        if (margin is < 0f or >= 0.5f)
+            throw new ArgumentException("The margin is a fraction of the picture below one half.");
+        var entry = Level(id);
+        var rotation = entry.firstCameraRotation.LengthSquared() > 1e-6f ? Quaternion.Normalize(entry.firstCameraRotation) : Quaternion.Identity;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        // Half the picture's side at unit depth, less the margins.
+        var reach = MathF.Tan(fieldOfView * MathF.PI / 360f) * (1f - 2f * margin);
+
+        var aim = points.Aggregate(Vector3.Zero, (sum, p) => sum + p) / points.Count;
+        var position = aim;
+        // The distance that fits every point depends on where the camera aims, and centring the picture
+        // moves the aim: a few rounds settle both.
+        for (var round = 0; round < 8; round++)
+        {
+            var distance = points.Max(p =>
+            {
+                var q = p - aim;
+                var depth = Vector3.Dot(q, forward);
+                return MathF.Max(MathF.Abs(Vector3.Dot(q, right)), MathF.Abs(Vector3.Dot(q, up))) / reach - depth;
+            });
+            position = aim - forward * distance;
+            float left = float.MaxValue, rightmost = float.MinValue, bottom = float.MaxValue, top = float.MinValue;
+            foreach (var p in points)
+            {
+                var q = p - position;
+                var depth = Vector3.Dot(q, forward);
+                var x = Vector3.Dot(q, right) / depth;
+                var y = Vector3.Dot(q, up) / depth;
+                (left, rightmost, bottom, top) = (MathF.Min(left, x), MathF.Max(rightmost, x), MathF.Min(bottom, y), MathF.Max(top, y));
+            }
+            aim += (right * (left + rightmost) / 2f + up * (bottom + top) / 2f) * distance;
+        }
+        entry.firstCameraPosition = position;
+        entry.firstCameraRotation = rotation;
+    }
+
+    /// <summary>
     /// The rotation that turns the camera's forward axis (+z) towards <paramref name="forward"/> with no roll:
     /// pitch about x, then yaw about y, as the transforms compose Euler angles.
     /// </summary>

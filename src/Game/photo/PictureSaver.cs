@@ -89,7 +89,8 @@ public sealed partial class PictureSaver : Component
         var picture = ReadRegion(target.ReadPixels(), rect1, screenshotWidth, screenshotHeight);
         await Wait.For(TimeSpan.FromMilliseconds(100));
         await Wait.For(TimeSpan.FromMilliseconds(100));
-        DataLoader.SaveTexture(picture, id);
+        // The PNG encoding takes tens of milliseconds: a worker thread does it so that no frame waits.
+        await Task.Run(() => DataLoader.SaveTexture(picture, id));
     }
 
     /// <summary>A manual photo of the current view, named by the time of day (09:05:07 gives "957").</summary>
@@ -126,6 +127,12 @@ public sealed partial class PictureSaver : Component
         return picture;
     }
 
+    /// <summary>The rig camera's vertical field of view in degrees (the photo is square).</summary>
+    public const float FieldOfView = 30f;
+
+    /// <summary>The share of the photo's side kept clear around the model on every edge.</summary>
+    public const float FrameMargin = 0.07f;
+
     /// <summary>The rig: a camera with a narrow lens looking at a place-holder point, clearing to transparent so thumbnails sit cleanly on any card.</summary>
     public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, () =>
     {
@@ -134,7 +141,7 @@ public sealed partial class PictureSaver : Component
         var cameraObject = new GameObject("PhotoCamera");
         cameraObject.Transform.SetParent(rig.Transform);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 30f;
+        camera.FieldOfView = FieldOfView;
         camera.BackgroundColor = new Color(0, 0, 0, 0);
         camera.ClearFlags = CameraClearFlags.SolidColor;
         camera.Enabled = false;

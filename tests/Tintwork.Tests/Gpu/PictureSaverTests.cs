@@ -1,11 +1,15 @@
 using System.Numerics;
 using Tintwork.Content;
+using Data;
+using Tintwork.Data;
 using Tintwork.Engine;
+using Tintwork.Engine.Content;
 using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
 using Tintwork.Tests.Engine;
+using Tintwork.Tests.Game;
 using Tintwork.UniversalComponents;
 using Tintwork.Utilities;
 using Xunit;
@@ -28,7 +32,11 @@ public sealed class PictureSaverTests : EngineFixture
         GameLoop.Initialize();
         PictureSaver.RegisterTemplate();
         var task = operation();
-        Assert.True(GameLoop.RunUntil(() => task.IsCompleted, 10), "the photo did not finish");
+        // Frames are stepped until the photo is written: its file is encoded on a worker thread, which takes
+        // real time however fast the simulated frames run.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!task.IsCompleted && watch.Elapsed < TimeSpan.FromSeconds(20)) GameLoop.Step(1f / 60f);
+        Assert.True(task.IsCompleted, "the photo did not finish");
         task.GetAwaiter().GetResult();
     });
 
@@ -75,6 +83,41 @@ public sealed class PictureSaverTests : EngineFixture
         RunOnGpu(() => ModelPhotographer.TakeMultiple(new List<PictureSaver.PhotoModel>()));
         Assert.Contains("Is done called", Lines());
         Assert.Equal(3, Directory.GetFiles(DataDir, "*.png").Length);
+    }
+
+    /// <summary>
+    /// The shelf photo as the painting scene takes it: the rig's camera on the model, placed by the model's
+    /// catalogue entry. The whole model must be in the picture with a clear margin, and fill enough of it to
+    /// read on a shelf cell.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ModelContentTests.Ids), MemberType = typeof(ModelContentTests))]
+    public void Every_models_shelf_photo_shows_the_whole_model_with_a_margin(string id)
+    {
+        ModelTemplates.Register();
+        RunOnGpu(() =>
+        {
+            var copy = PaintedObjectsInfo.GetObjectCopy(id)!;
+            copy.SetActive(true);
+            var rig = Resources.Instantiate(PictureSaver.TemplatePath)!.GetComponent<PictureSaver>()!;
+            rig.Cam!.Transform.SetParent(copy.Transform);
+            rig.SetCameRotationPositionAndRotation(LevelsInfo.GetPosition(id), LevelsInfo.GetRotation(id));
+            return rig.GetPhotoFromCurrentCamera(id);
+        });
+        var picture = Saved(id);
+        const int margin = 16;
+        int left = picture.Width, right = -1, top = picture.Height, bottom = -1, inMargin = 0;
+        for (var y = 0; y < picture.Height; y++)
+            for (var x = 0; x < picture.Width; x++)
+            {
+                if (picture.GetPixel(x, y).A == 0) continue;
+                (left, right, top, bottom) = (Math.Min(left, x), Math.Max(right, x), Math.Min(top, y), Math.Max(bottom, y));
+                if (x < margin || y < margin || x >= picture.Width - margin || y >= picture.Height - margin) inMargin++;
+            }
+        Assert.True(inMargin == 0, $"{id}: {inMargin} pixels of the model within {margin} px of the picture's edge");
+        // Long and thin models fill little of a square, so the model's extent is what must be large.
+        var extent = Math.Max(right - left, bottom - top) / (double)picture.Width;
+        Assert.True(extent > 0.7, $"{id}: the model spans only {extent:P0} of its photo");
     }
 
     [Fact]
