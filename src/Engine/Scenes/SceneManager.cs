@@ -53,6 +53,7 @@ public static class SceneManager
         var operation = _pending;
         if (operation == null) return;
         _pending = null;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         foreach (var root in ActiveScene.RootObjects.ToArray()) root.DestroyNow();
         var scene = new Scene(operation.SceneName);
         ActiveScene = scene;
@@ -62,7 +63,7 @@ public static class SceneManager
         finally { _building = null; }
         Clock.SceneLoadedAt = Clock.Time;
         operation.IsDone = true;
-        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Scene \"{0}\" loaded at {1:0.00} s of game time", scene.Name, Clock.Time));
+        Log.Info(string.Format(System.Globalization.CultureInfo.InvariantCulture, "Scene \"{0}\" loaded at {1:0.00} s of game time in {2} ms", scene.Name, Clock.Time, watch.ElapsedMilliseconds));
         SceneLoaded?.Invoke(scene);
     }
 
