@@ -59,7 +59,8 @@ public static unsafe class FontLibrary
     public static Font Get(float pixelSize, bool bold)
     {
         var face = FaceFor(pixelSize, bold);
-        if (face.Valid && !face.Uploaded && Raylib.IsWindowReady())
+        // Uploaded only on the GL thread: elsewhere the upload would fail and the atlas be freed with it.
+        if (face.Valid && !face.Uploaded && Rendering.Graphics.IsAvailable)
         {
             face.Font.Texture = Raylib.LoadTextureFromImage(face.Atlas);
             Raylib.SetTextureFilter(face.Font.Texture, TextureFilter.Bilinear);

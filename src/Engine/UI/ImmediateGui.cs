@@ -27,7 +27,9 @@ public static class ImmediateGui
     public static Color WindowColour { get; set; } = new(22, 26, 36, 235);
     public static float FontSize { get; set; } = 22f;
 
-    private static bool CanDraw => Raylib.IsWindowReady();
+    // Only the thread that owns the GL context draws: an open window alone is not enough, since GL calls made
+    // on another thread reach no context and fail quietly (a shader built there would be lost for good).
+    private static bool CanDraw => Rendering.Graphics.IsAvailable;
 
     /// <summary>True when a window point lies on something drawn in the last frame.</summary>
     public static bool Covers(Vector2 windowPoint) => DrawnLastFrame.Exists(r => r.Contains(windowPoint));

@@ -124,6 +124,8 @@ internal static class ShapeRenderer
     private static bool EnsureLoaded()
     {
         if (_loaded) return _shader.Id != 0;
+        // Off the GL thread the build could only fail, and that failure would be kept for the whole run.
+        if (!Rendering.Graphics.IsAvailable) return false;
         _loaded = true;
         _shader = Raylib.LoadShaderFromMemory(VertexCode, FragmentCode);
         if (!Raylib.IsShaderValid(_shader))
