@@ -2,6 +2,7 @@ using System.Numerics;
 using Data;
 using Tintwork.Core;
 using Tintwork.Engine;
+using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
 
@@ -38,15 +39,35 @@ public sealed class CellItemView : Component
         button.OnClick.AddListener(Click);
         if (model.IsOnShelf)
         {
-            // A missing file is logged by the loader and leaves the place without a picture.
-            image.Picture = DataLoader.LoadTexture(model.ImgId);
+            image.Picture = null;
             image.GameObject.SetActive(true);
             empty.SetActive(false);
+            Routine.Start(ShowPicture(model));
         }
         else
         {
             image.GameObject.SetActive(false);
             empty.SetActive(true);
+        }
+    }
+
+    /// <summary>True while the thumbnail is still being read.</summary>
+    public bool IsLoadingPicture { get; private set; }
+
+    // The thumbnail file is read and decoded on a worker thread: a home screen of many shelves would otherwise
+    // stall its first frame for every picture. A missing file is logged by the loader and leaves the place
+    // without a picture; a cell that was set up again or went away in the meantime keeps what it has now.
+    private async Task ShowPicture(ShelfItem item)
+    {
+        IsLoadingPicture = true;
+        try
+        {
+            var picture = await Task.Run(() => DataLoader.LoadTexture(item.ImgId));
+            if (!GameObject.IsDestroyed && ReferenceEquals(model, item)) image.Picture = picture;
+        }
+        finally
+        {
+            IsLoadingPicture = false;
         }
     }
 
