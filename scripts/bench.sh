@@ -55,7 +55,8 @@ SCRIPT
       # The home screen greets a new player once, and a shelf just filled pays its reward: both are closed.
       if [ "$i" -eq 1 ] || [ $((i % 12)) -eq 0 ]; then echo "wait-object closeButton"; echo "wait 0.5"; echo "tap closeButton"; fi
     done
-    echo "wait 1"
+    # The last painting is measured once the home screen has settled (1.5 s and no dialog).
+    echo "wait 3"
     echo "quit"
   } >"$work/paint.txt"
   "$root/scripts/run.sh" --dev --scene Painting Airplane "$count" --window 540x960 --time-scale 2 --data-dir "$work/data" \

@@ -3,6 +3,7 @@ using Raylib_cs;
 using Tintwork.Engine.Input;
 using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
+using Tintwork.Engine.Scenes;
 using Tintwork.Scenes;
 using Tintwork.Engine.Storage;
 using Tintwork.Engine.UI;
@@ -37,6 +38,10 @@ public static class GameHost
         var script = options.Script != null ? ScriptPlayer.Load(options.Script) : null;
         GameStartup.Start(options.Scene, options.SceneArgs);
 
+        // A new scene has just freed the last one's meshes, textures and pictures: the C heap's free pages go back.
+        var sceneReplaced = false;
+        SceneManager.SceneLoaded += _ => sceneReplaced = true;
+
         var frameTimes = options.FrameTimes != null ? new List<double>() : null;
         var frameClock = System.Diagnostics.Stopwatch.StartNew();
         while (!EngineApplication.IsQuitting)
@@ -61,6 +66,11 @@ public static class GameHost
             Raylib.EndDrawing();
             // GPU resources released from other threads or finalizers are freed here, on the GL thread.
             Graphics.Update();
+            if (sceneReplaced)
+            {
+                sceneReplaced = false;
+                NativeHeap.ReleaseFree();
+            }
         }
 
         if (frameTimes != null)

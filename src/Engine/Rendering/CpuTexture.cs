@@ -56,6 +56,42 @@ public sealed class CpuTexture
     }
 
     /// <summary>
+    /// This picture halved until neither side exceeds <paramref name="maxSide"/> (itself when it already fits).
+    /// Each pixel averages a 2 × 2 block weighted by alpha, so clear pixels around a shape do not darken its edge.
+    /// </summary>
+    public CpuTexture FitWithin(int maxSide)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxSide);
+        var picture = this;
+        while ((picture.Width > maxSide || picture.Height > maxSide) && (picture.Width > 1 || picture.Height > 1))
+            picture = picture.Halved();
+        return picture;
+    }
+
+    private CpuTexture Halved()
+    {
+        var half = new CpuTexture(Math.Max(1, Width / 2), Math.Max(1, Height / 2));
+        for (var y = 0; y < half.Height; y++)
+            for (var x = 0; x < half.Width; x++)
+            {
+                int r = 0, g = 0, b = 0, a = 0;
+                for (var dy = 0; dy < 2; dy++)
+                    for (var dx = 0; dx < 2; dx++)
+                    {
+                        var c = GetPixel(Math.Min(2 * x + dx, Width - 1), Math.Min(2 * y + dy, Height - 1));
+                        r += c.R * c.A;
+                        g += c.G * c.A;
+                        b += c.B * c.A;
+                        a += c.A;
+                    }
+                half.SetPixel(x, y, a == 0
+                    ? new Color(0, 0, 0, 0)
+                    : new Color((byte)((r + a / 2) / a), (byte)((g + a / 2) / a), (byte)((b + a / 2) / a), (byte)((a + 2) / 4)));
+            }
+        return half;
+    }
+
+    /// <summary>
     /// One picture of <paramref name="pictures"/> laid left to right in their order, as tall as the tallest;
     /// a shorter one leaves clear pixels below it.
     /// </summary>

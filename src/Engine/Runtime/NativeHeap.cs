@@ -31,6 +31,52 @@ public static partial class NativeHeap
         }
     }
 
+    /// <summary>
+    /// Gives the free pages inside the C heaps back to the system (glibc keeps them for later blocks otherwise).
+    /// Worth a few milliseconds where much was just freed, as when a scene has replaced another.
+    /// </summary>
+    public static void ReleaseFree()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+
+    /// <summary>
+    /// The C heap's figures (glibc): bytes in use from its heaps, bytes in large blocks mapped on their own,
+    /// and bytes it holds free; zeros where the figures are not available.
+    /// </summary>
+    public static (long InUse, long Mapped, long Free) Figures()
+    {
+        if (!OperatingSystem.IsLinux()) return default;
+        try
+        {
+            var info = mallinfo2();
+            return ((long)info.uordblks, (long)info.hblkhd, (long)info.fordblks);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return default;
+        }
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial MallInfo2 mallinfo2();
+
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int mallopt(int parameter, int value);
 }

@@ -45,14 +45,16 @@ public sealed class Image : Graphic
 
     /// <summary>
     /// A picture in memory (a thumbnail read from a file) drawn like <see cref="Texture"/> when that is unset. It is
-    /// uploaded when first drawn, so it can be set without a window, and the upload is freed with the image.
+    /// uploaded when first drawn, so it can be set without a window, and the upload is freed with the image. Once
+    /// uploaded the copy in memory is let go (the property reads null): a home screen holds many such pictures.
     /// </summary>
     public CpuTexture? Picture
     {
         get => _picture;
         set
         {
-            if (ReferenceEquals(value, _picture)) return;
+            // Null always lets the upload go too: once uploaded, the memory copy is already null.
+            if (value != null && ReferenceEquals(value, _picture)) return;
             ReleasePicture();
             _picture = value;
         }
@@ -70,6 +72,7 @@ public sealed class Image : Graphic
         _uploaded?.Dispose();
         _uploaded = new Texture(_picture);
         Uploads.Add(this);
+        if (_uploaded.IsUsable) _picture = null;
         return _uploaded;
     }
 
@@ -80,7 +83,7 @@ public sealed class Image : Graphic
         Uploads.Remove(this);
     }
 
-    /// <summary>Frees every uploaded picture (the window is closing); a picture drawn again is uploaded anew.</summary>
+    /// <summary>Frees every uploaded picture (the window is closing); they are not shown again.</summary>
     internal static void UnloadPictures()
     {
         foreach (var image in Uploads.ToArray()) image.ReleasePicture();

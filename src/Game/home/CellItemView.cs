@@ -51,6 +51,12 @@ public sealed class CellItemView : Component
         }
     }
 
+    /// <summary>
+    /// The largest side a thumbnail is kept at: a cell is drawn at about 270 px on a 1080-px-wide screen, and
+    /// every shelf's pictures stay in memory while the home screen shows.
+    /// </summary>
+    public const int PictureSide = 256;
+
     /// <summary>True while the thumbnail is still being read.</summary>
     public bool IsLoadingPicture { get; private set; }
 
@@ -62,7 +68,7 @@ public sealed class CellItemView : Component
         IsLoadingPicture = true;
         try
         {
-            var picture = await Task.Run(() => DataLoader.LoadTexture(item.ImgId));
+            var picture = await Task.Run(() => DataLoader.LoadTexture(item.ImgId)?.FitWithin(PictureSide));
             if (!GameObject.IsDestroyed && ReferenceEquals(model, item)) image.Picture = picture;
         }
         finally

@@ -61,27 +61,28 @@ public static class PaintingDevelopment
         }
         if (scene.Name != HomeScene.SceneName) return;
         _done++;
-        // Memory is measured after a full, compacting collection: what stays is what the game holds, not
-        // garbage (the large pictures of the last painting) waiting for the next collection.
+        Routine.Start(AfterPainting(_done));
+    }
+
+    // The way back home finishes its fade and the home screen settles (its thumbnails read, a first-visit
+    // tutorial or a full shelf's reward closed); then memory is measured and the next painting starts as a
+    // chosen model's does.
+    private static async Task AfterPainting(int done)
+    {
+        await Wait.Seconds(1.5);
+        await Wait.Until(() => !ApplicationManager.DialogManager.IsAnyShown);
+        // Measured after a full, compacting collection: what stays is what the game holds, not garbage (the
+        // large pictures of the last painting) waiting for the next collection.
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
-        using var process = System.Diagnostics.Process.GetCurrentProcess();
-        Log.Info($"Painting {_done} done: managed {GC.GetTotalMemory(false)} bytes, process {process.WorkingSet64} bytes, peak {process.PeakWorkingSet64} bytes, GPU textures {Graphics.LiveTextureBytes} bytes, managed heap committed {GC.GetGCMemoryInfo().TotalCommittedBytes} bytes, font atlases {FontLibrary.AtlasCount} of {FontLibrary.AtlasBytes} bytes");
+        using (var process = System.Diagnostics.Process.GetCurrentProcess())
+            Log.Info($"Painting {done} done: managed {GC.GetTotalMemory(false)} bytes, process {process.WorkingSet64} bytes, peak {process.PeakWorkingSet64} bytes, GPU textures {Graphics.LiveTextureBytes} bytes, managed heap committed {GC.GetGCMemoryInfo().TotalCommittedBytes} bytes, font atlases {FontLibrary.AtlasCount} of {FontLibrary.AtlasBytes} bytes, C heap in use {NativeHeap.Figures().InUse} bytes, mapped {NativeHeap.Figures().Mapped} bytes, free {NativeHeap.Figures().Free} bytes");
         if (_remaining <= 0)
         {
             SceneManager.SceneLoaded -= SceneLoaded;
             return;
         }
-        Routine.Start(NextPainting());
-    }
-
-    // The way back home finishes its fade and the home screen's dialogs (a first-visit tutorial, a full shelf's
-    // reward) are closed first; then the next painting starts as a chosen model's does.
-    private static async Task NextPainting()
-    {
-        await Wait.Seconds(1.5);
-        await Wait.Until(() => !ApplicationManager.DialogManager.IsAnyShown);
         Prepare();
         await ApplicationManager.SceneTransitionManager.LoadSceneAsync(PaintingScene.SceneName, null);
     }

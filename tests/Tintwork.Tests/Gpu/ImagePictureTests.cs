@@ -20,7 +20,7 @@ public sealed class ImagePictureTests : EngineFixture
     }
 
     [Fact]
-    public void A_picture_is_uploaded_at_its_first_draw_shown_upright_and_freed_with_its_image()
+    public void A_picture_is_uploaded_at_its_first_draw_let_go_in_memory_shown_upright_and_freed_with_its_image()
     {
         GpuThread.Run(() =>
         {
@@ -33,6 +33,11 @@ public sealed class ImagePictureTests : EngineFixture
             var (upper, lower) = DrawAndReadBack();
             GpuAssert.Near(Top, upper, 3);
             GpuAssert.Near(Bottom, lower, 3);
+            Assert.Equal(before + 1, Graphics.LiveTextures);
+            // Uploaded, the picture is let go in memory and drawn again from the GPU.
+            Assert.Null(image.Picture);
+            (upper, _) = DrawAndReadBack();
+            GpuAssert.Near(Top, upper, 3);
             Assert.Equal(before + 1, Graphics.LiveTextures);
 
             GameObject.DestroyImmediate(canvas.GameObject);

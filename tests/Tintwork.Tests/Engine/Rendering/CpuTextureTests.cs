@@ -67,4 +67,28 @@ public class CpuTextureTests
         Assert.Throws<ArgumentOutOfRangeException>(() => picture.Row(2));
         Assert.Throws<ArgumentOutOfRangeException>(() => new CpuTexture(0, 2));
     }
+
+    [Theory]
+    [InlineData(512, 512, 256, 256, 256)]
+    [InlineData(600, 100, 256, 150, 25)]
+    [InlineData(1024, 512, 256, 256, 128)]
+    [InlineData(3, 1, 1, 1, 1)]
+    public void Fitting_within_a_side_halves_until_both_sides_fit(int width, int height, int maxSide, int fittedWidth, int fittedHeight)
+    {
+        var fitted = new CpuTexture(width, height, new Color(10, 20, 30)).FitWithin(maxSide);
+        Assert.Equal((fittedWidth, fittedHeight), (fitted.Width, fitted.Height));
+        Assert.Equal(new Color(10, 20, 30), fitted.GetPixel(0, 0));
+    }
+
+    [Fact]
+    public void A_picture_that_fits_is_kept_and_clear_pixels_do_not_darken_an_edge()
+    {
+        var small = new CpuTexture(64, 48);
+        Assert.Same(small, small.FitWithin(256));
+
+        // One opaque red texel among three clear black ones: the half keeps the red at a quarter of the cover.
+        var edge = new CpuTexture(2, 2, new Color(0, 0, 0, 0));
+        edge.SetPixel(1, 0, new Color(255, 0, 0));
+        Assert.Equal(new Color(255, 0, 0, 64), edge.FitWithin(1).GetPixel(0, 0));
+    }
 }
