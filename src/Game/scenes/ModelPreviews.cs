@@ -20,8 +20,8 @@ public sealed class ModelPreviews : Component
     /// <summary>Size of each preview picture.</summary>
     public const int Size = 512;
 
-    /// <summary>The photo camera's vertical field of view.</summary>
-    public const float FieldOfView = 40f;
+    /// <summary>The camera's vertical field of view: the shelf photo's, so a preview and a photo frame a model alike.</summary>
+    public const float FieldOfView = Tintwork.UniversalComponents.PictureSaver.FieldOfView;
 
     private const int SheetColumns = 5;
     private const int SheetCell = 256;
