@@ -7,9 +7,9 @@ namespace Tintwork.Engine.UI;
 /// <summary>
 /// The game's typeface, rasterised once per step of a ladder of pixel sizes and drawn from the nearest step at
 /// or above the size asked for, so text stays crisp at every size and window scale while a text that grows or
-/// shrinks (a pop-in, a resized window) adds at most a few atlases. Holds Latin, Latin-1 and Cyrillic glyphs and the punctuation our texts use. Glyph metrics
-/// are read on the CPU, so text is measured and laid out the same with or without a window; the atlas goes
-/// to the GPU the first time it is drawn.
+/// shrinks (a pop-in, a resized window) adds at most a few atlases. Holds Latin, Latin-1 and Cyrillic glyphs
+/// and the punctuation our texts use. Glyph metrics are read on the CPU, so text is measured and laid out the
+/// same with or without a window; the atlas goes to the GPU the first time it is drawn.
 /// </summary>
 public static unsafe class FontLibrary
 {

@@ -58,14 +58,16 @@ public sealed class CellItemView : Component
     public const int PictureSide = 256;
 
     /// <summary>True while the thumbnail is still being read.</summary>
-    public bool IsLoadingPicture { get; private set; }
+    public bool IsLoadingPicture => _loading > 0;
+
+    private int _loading;
 
     // The thumbnail file is read and decoded on a worker thread: a home screen of many shelves would otherwise
     // stall its first frame for every picture. A missing file is logged by the loader and leaves the place
     // without a picture; a cell that was set up again or went away in the meantime keeps what it has now.
     private async Task ShowPicture(ShelfItem item)
     {
-        IsLoadingPicture = true;
+        _loading++;
         try
         {
             var picture = await Task.Run(() => DataLoader.LoadTexture(item.ImgId)?.FitWithin(PictureSide));
@@ -73,7 +75,7 @@ public sealed class CellItemView : Component
         }
         finally
         {
-            IsLoadingPicture = false;
+            _loading--;
         }
     }
 
