@@ -13,6 +13,9 @@ public static partial class NativeHeap
 {
     private const int MmapThreshold = -3; // M_MMAP_THRESHOLD in glibc's malloc.h
 
+    // glibc by its soname: a bare "libc" can resolve to the development linker script libc.so, which is no library.
+    private const string GlibcName = "libc.so.6";
+
     /// <summary>Blocks of at least this many bytes get a mapping of their own.</summary>
     public const int LargeBlockBytes = 128 * 1024;
 
@@ -47,7 +50,7 @@ public static partial class NativeHeap
         }
     }
 
-    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    [LibraryImport(GlibcName, EntryPoint = "malloc_trim")]
     private static partial int malloc_trim(nuint pad);
 
     /// <summary>
@@ -74,9 +77,9 @@ public static partial class NativeHeap
         public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
     }
 
-    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    [LibraryImport(GlibcName, EntryPoint = "mallinfo2")]
     private static partial MallInfo2 mallinfo2();
 
-    [LibraryImport("libc", EntryPoint = "mallopt")]
+    [LibraryImport(GlibcName, EntryPoint = "mallopt")]
     private static partial int mallopt(int parameter, int value);
 }
