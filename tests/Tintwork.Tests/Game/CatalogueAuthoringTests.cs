@@ -177,6 +177,41 @@ public class CatalogueAuthoringTests
         Assert.Throws<ArgumentException>(() => authoring.SetCamera("A", target, target));
     }
 
+    [Theory]
+    [InlineData(0f, 1f, -1f, 0.1f)]
+    [InlineData(-1.4f, 1.3f, -0.8f, 0.07f)]
+    [InlineData(0.2f, 0.4f, 1f, 0f)]
+    public void FrameCamera_fits_every_point_inside_the_margins_touching_them_and_keeps_the_view_direction(float x, float y, float z, float margin)
+    {
+        using var fixture = new CatalogueFixture();
+        fixture.WriteCatalogues(levels: [Level("A", Store)]);
+        var authoring = new CatalogueAuthoring(fixture.Root);
+        authoring.SetCamera("A", new Vector3(x, y, z), Vector3.Zero);
+        var rotation = authoring.Levels.data[0].firstCameraRotation;
+        // A long, flat, off-centre box: the kind of model a fixed distance frames badly.
+        var points = (from px in new[] { -0.6f, 0.2f } from py in new[] { 0f, 0.1f } from pz in new[] { -0.1f, 0.15f } select new Vector3(px, py, pz)).ToArray();
+
+        authoring.FrameCamera("A", points, 30f, margin);
+
+        var level = authoring.Levels.data[0];
+        Assert.Equal(rotation, level.firstCameraRotation);
+        var (right, up, forward) = (Vector3.Transform(Vector3.UnitX, rotation), Vector3.Transform(Vector3.UnitY, rotation), Vector3.Transform(Vector3.UnitZ, rotation));
+        var reach = MathF.Tan(15f * MathF.PI / 180f) * (1f - 2f * margin);
+        var projected = points.Select(p =>
+        {
+            var q = p - level.firstCameraPosition;
+            var depth = Vector3.Dot(q, forward);
+            return (X: Vector3.Dot(q, right) / depth / reach, Y: Vector3.Dot(q, up) / depth / reach);
+        }).ToArray();
+        Assert.All(projected, p => Assert.True(MathF.Abs(p.X) <= 1.0001f && MathF.Abs(p.Y) <= 1.0001f, $"{p} is outside the margins"));
+        // As large as the margins allow, and centred across the wide side.
+        Assert.True(projected.Max(p => MathF.Max(MathF.Abs(p.X), MathF.Abs(p.Y))) > 0.99f);
+        Assert.InRange(projected.Max(p => p.X) + projected.Min(p => p.X), -0.02f, 0.02f);
+
+        Assert.Throws<ArgumentException>(() => authoring.FrameCamera("A", [], 30f, margin));
+        Assert.Throws<ArgumentException>(() => authoring.FrameCamera("A", points, 30f, 0.5f));
+    }
+
     [Fact]
     public void Price_commands_update_add_and_fill_in_entries_without_duplicates()
     {
