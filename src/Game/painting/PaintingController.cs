@@ -440,9 +440,15 @@ public class PaintingController : Component
         decalTool.HandleHitPoint(preview, 0, 4f, seed, new Vector3(p.X, p.Y + 0.1f, p.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
     }
 
-    /// <summary>Leaves with the result: the tutorial is done, the end of the phase is announced and home loads.</summary>
+    /// <summary>
+    /// Leaves with the result: the tutorial is done, the end of the phase is announced and home loads. Once: a
+    /// second press of save, or home after save, does nothing (each would announce the end again and put the
+    /// same item on the shelf twice, or leave twice).
+    /// </summary>
     public async Task SaveResultAndLeave()
     {
+        if (_isLoading) return;
+        _isLoading = true;
         if (OrderInProgress) ApplicationManager.ProfileManager.ClearReservedItem();
         ApplicationManager.TutorialManager.MarkTutorAsFinished(Tintwork.UI.Controllers.TutorialDialogController.TutorFlag);
         await EndPhase();

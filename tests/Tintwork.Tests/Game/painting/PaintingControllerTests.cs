@@ -152,6 +152,30 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
     }
 
     [Theory]
+    [InlineData("save", "save")]
+    [InlineData("save", "home")]
+    public void Leaving_with_the_result_happens_once_whatever_is_pressed_after_it(string first, string second)
+    {
+        var controller = Open();
+        var loads = 0;
+        SceneManager.SceneLoaded += scene => { if (scene.Name == "HomeScene") loads++; };
+        Press(controller.startPaintingButton);
+        for (var i = 0; i < 3; i++) Press(controller.startDippingButton);
+        Assert.True(RunUntil(() => controller.saveResultButton!.GameObject.ActiveSelf));
+        Tintwork.Engine.UI.Button Control(string name) => (name == "save" ? controller.saveResultButton : controller.homeScreenButton)!;
+
+        Press(Control(first));
+        Press(Control(second));
+        Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene" && !SceneManager.FindObjectsOfType<PaintingController>().Any(), 10));
+        Run(1);
+
+        Assert.Equal(1, loads);
+        Assert.Single(Events, e => e == "finished");
+        Assert.DoesNotContain("exit", Events);
+        Assert.Single(ApplicationManager.ProfileManager.ItemsOnShelves);
+    }
+
+    [Theory]
     [InlineData("", "Level  not found")]
     [InlineData("NoSuchModel", "Level data for NoSuchModel not found")]
     public void A_missing_level_goes_home_at_once_with_its_error(string modelId, string error)
