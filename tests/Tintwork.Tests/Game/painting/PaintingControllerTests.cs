@@ -176,6 +176,25 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
     }
 
     [Theory]
+    [InlineData(0.3)]
+    [InlineData(1.5)]
+    [InlineData(2.6)]
+    public void Going_home_during_the_dip_leaves_cleanly_with_nothing_on_the_shelf(double intoTheDip)
+    {
+        var controller = Open();
+        Press(controller.startPaintingButton);
+        for (var i = 0; i < 3; i++) Press(controller.startDippingButton);
+        Run(intoTheDip);
+        Press(controller.homeScreenButton);
+        Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene" && !SceneManager.FindObjectsOfType<PaintingController>().Any(), 10));
+        Run(3);
+
+        Assert.Empty(Lines(LogLevel.Error));
+        Assert.DoesNotContain("finished", Events);
+        Assert.Empty(ApplicationManager.ProfileManager.ItemsOnShelves);
+    }
+
+    [Theory]
     [InlineData("", "Level  not found")]
     [InlineData("NoSuchModel", "Level data for NoSuchModel not found")]
     public void A_missing_level_goes_home_at_once_with_its_error(string modelId, string error)
