@@ -54,7 +54,15 @@ public static class DataLoader
         if (!IsSafeId(id)) return string.Empty;
         Directory.CreateDirectory(folder);
         var file = folder + "/" + id + ".png";
-        File.WriteAllBytes(file, texture.EncodeToPng());
+        // Written beside the file, flushed to the disk, then moved over it: a game stopped mid-write leaves the
+        // earlier file whole instead of a cut-off picture.
+        var temporary = file + ".tmp";
+        using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(texture.EncodeToPng());
+            stream.Flush(flushToDisk: true);
+        }
+        File.Move(temporary, file, overwrite: true);
         return file;
     }
 

@@ -147,6 +147,8 @@ public sealed class PaintedObjectTests : EngineFixture
 
         var again = DataLoader.LoadTexture("Again")!;
         Assert.Equal((Red, Blue), (again.GetPixel(0, 0), again.GetPixel(512, 0)));
+        // Each file is written beside itself and moved over the old one: nothing else stays in the folder.
+        Assert.Equal(["Again.png"], Directory.GetFiles(DataDir).Select(Path.GetFileName));
 
         model.SavePainted("Per");
         Assert.True(File.Exists(FileOf("Per_Left_painted")));
