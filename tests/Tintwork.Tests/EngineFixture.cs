@@ -29,6 +29,21 @@ public abstract class EngineFixture : IDisposable
 
     protected static void Frame() => GameLoop.Step(1f / 60f);
 
+    /// <summary>
+    /// Frames until <paramref name="condition"/> holds, for up to 20 s of real time: work on other threads (file
+    /// reading and writing, the dip's transfer) takes real time however fast the simulated frames run.
+    /// </summary>
+    protected static bool RunUntil(Func<bool> condition)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(20)) return false;
+            Frame();
+        }
+        return true;
+    }
+
     protected IEnumerable<string> Lines(LogLevel? level = null)
     {
         lock (Logged) return Logged.Where(l => level == null || l.Level == level).Select(l => l.Message).ToList();

@@ -113,7 +113,8 @@ public sealed class VectorShape
         return pixels;
     }
 
-    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    /// <summary>Distance from <paramref name="p"/> to the segment from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
         var pa = p - a;
         var ba = b - a;
@@ -138,7 +139,8 @@ public sealed class VectorShape
         return MathF.Min(MathF.Max(q.X, q.Y), 0f) + Vector2.Max(q, Vector2.Zero).Length() - r;
     }
 
-    private static float PolygonDistance(Vector2 p, Vector2[] v)
+    /// <summary>Signed distance from <paramref name="p"/> to a simple polygon (negative inside).</summary>
+    public static float PolygonDistance(Vector2 p, Vector2[] v)
     {
         var d = Vector2.DistanceSquared(p, v[0]);
         var sign = 1f;

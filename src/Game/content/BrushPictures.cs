@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tintwork.Engine;
 using Tintwork.Engine.Rendering;
+using Tintwork.Engine.UI;
 
 namespace FluidDynamics;
 
@@ -132,12 +133,12 @@ public static class BrushPictures
             var q = Rotate(p, -MathF.PI / 4f);
             // Two overlapping circles cut out a pointed leaf; the vein runs along its length.
             var leaf = MathF.Max(new Vector2(q.X, q.Y - 0.55f).Length() - 1.05f, new Vector2(q.X, q.Y + 0.55f).Length() - 1.05f);
-            var vein = Segment(q, new Vector2(-0.72f, 0), new Vector2(0.62f, 0)) - 0.025f;
+            var vein = VectorShape.SegmentDistance(q, new Vector2(-0.72f, 0), new Vector2(0.62f, 0)) - 0.025f;
             for (var k = -2; k <= 2; k++)
             {
                 var from = new Vector2(k * 0.22f, 0);
-                vein = MathF.Min(vein, Segment(q, from, from + new Vector2(0.16f, 0.2f)) - 0.018f);
-                vein = MathF.Min(vein, Segment(q, from, from + new Vector2(0.16f, -0.2f)) - 0.018f);
+                vein = MathF.Min(vein, VectorShape.SegmentDistance(q, from, from + new Vector2(0.16f, 0.2f)) - 0.018f);
+                vein = MathF.Min(vein, VectorShape.SegmentDistance(q, from, from + new Vector2(0.16f, -0.2f)) - 0.018f);
             }
             var colour = Layers(p, (leaf, Color.FromHex("#4CB84A"), Color.FromHex("#1E6A2A")));
             var onVein = Coverage(vein, 2f / 256f) * Coverage(leaf + 0.05f, 2f / 256f);
@@ -177,19 +178,19 @@ public static class BrushPictures
             var radius = k % 2 == 0 ? 0.86f : 0.38f;
             points[k] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius + new Vector2(0, -0.06f);
         }
-        return Polygon(p, points) - 0.04f;
+        return VectorShape.PolygonDistance(p, points) - 0.04f;
     }
 
     private static float Heart(Vector2 p)
     {
         // Two round lobes on a point.
         var lobes = MathF.Min((p - new Vector2(-0.36f, 0.24f)).Length(), (p - new Vector2(0.36f, 0.24f)).Length()) - 0.42f;
-        var point = Polygon(p, [new Vector2(0, -0.84f), new Vector2(0.7f, 0.08f), new Vector2(0, 0.5f), new Vector2(-0.7f, 0.08f)]);
+        var point = VectorShape.PolygonDistance(p, [new Vector2(0, -0.84f), new Vector2(0.7f, 0.08f), new Vector2(0, 0.5f), new Vector2(-0.7f, 0.08f)]);
         return MathF.Min(lobes, point);
     }
 
     private static float Bolt(Vector2 p) =>
-        Polygon(p, [new Vector2(0.22f, 0.88f), new Vector2(-0.5f, -0.08f), new Vector2(-0.04f, -0.08f), new Vector2(-0.26f, -0.88f),
+        VectorShape.PolygonDistance(p, [new Vector2(0.22f, 0.88f), new Vector2(-0.5f, -0.08f), new Vector2(-0.04f, -0.08f), new Vector2(-0.26f, -0.88f),
             new Vector2(0.52f, 0.14f), new Vector2(0.06f, 0.14f)]) - 0.02f;
 
     private static float Paw(Vector2 p)
@@ -208,11 +209,11 @@ public static class BrushPictures
         for (var k = 0; k < 6; k++)
         {
             var q = Rotate(p, -k * MathF.PI / 3f);
-            d = MathF.Min(d, Segment(q, Vector2.Zero, new Vector2(0, 0.84f)) - 0.07f);
+            d = MathF.Min(d, VectorShape.SegmentDistance(q, Vector2.Zero, new Vector2(0, 0.84f)) - 0.07f);
             foreach (var (at, length) in new[] { (0.36f, 0.22f), (0.6f, 0.16f) })
             {
-                d = MathF.Min(d, Segment(q, new Vector2(0, at), new Vector2(length, at + length * 0.8f)) - 0.05f);
-                d = MathF.Min(d, Segment(q, new Vector2(0, at), new Vector2(-length, at + length * 0.8f)) - 0.05f);
+                d = MathF.Min(d, VectorShape.SegmentDistance(q, new Vector2(0, at), new Vector2(length, at + length * 0.8f)) - 0.05f);
+                d = MathF.Min(d, VectorShape.SegmentDistance(q, new Vector2(0, at), new Vector2(-length, at + length * 0.8f)) - 0.05f);
             }
         }
         return MathF.Min(d, p.Length() - 0.16f);
@@ -223,7 +224,7 @@ public static class BrushPictures
     {
         p /= scale;
         var round = (p - new Vector2(0, -0.34f)).Length() - 0.5f;
-        var tip = Polygon(p, [new Vector2(-0.46f, -0.3f), new Vector2(0.46f, -0.3f), new Vector2(0.06f, 0.9f)]);
+        var tip = VectorShape.PolygonDistance(p, [new Vector2(-0.46f, -0.3f), new Vector2(0.46f, -0.3f), new Vector2(0.06f, 0.9f)]);
         // A smooth union, so that base and tip meet without a crease.
         const float k = 0.25f;
         var h = Math.Clamp(0.5f + 0.5f * (tip - round) / k, 0f, 1f);
@@ -259,33 +260,6 @@ public static class BrushPictures
 
     /// <summary>Approximate distance to an axis-aligned ellipse (exact on its outline, good enough for a smooth edge).</summary>
     private static float Ellipse(Vector2 p, Vector2 radii) => ((p / radii).Length() - 1f) * MathF.Min(radii.X, radii.Y);
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        var t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return (p - a - ab * t).Length();
-    }
-
-    /// <summary>Signed distance to a simple polygon (negative inside).</summary>
-    private static float Polygon(Vector2 p, Vector2[] v)
-    {
-        var d = Vector2.DistanceSquared(p, v[0]);
-        var sign = 1f;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i, i++)
-        {
-            var e = v[j] - v[i];
-            var w = p - v[i];
-            var b = w - e * Math.Clamp(Vector2.Dot(w, e) / e.LengthSquared(), 0f, 1f);
-            d = MathF.Min(d, b.LengthSquared());
-            var c1 = p.Y >= v[i].Y;
-            var c2 = p.Y < v[j].Y;
-            var c3 = e.X * w.Y > e.Y * w.X;
-            if ((c1 && c2 && c3) || (!c1 && !c2 && !c3))
-                sign = -sign;
-        }
-        return sign * MathF.Sqrt(d);
-    }
 
     private static float ValueNoise(float[,] lattice, float x, float y, int cells)
     {

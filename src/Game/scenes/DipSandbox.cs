@@ -265,16 +265,6 @@ public sealed class DipSandbox : Component
         return tank;
     }
 
-    private static Text Label(Canvas canvas, string name, float size, Vector2 top, bool bold = false)
-    {
-        var go = RectTransform.Create(name, canvas.Transform);
-        ((RectTransform)go.Transform).Place(new Vector2(0.5f, 0f), new Vector2(1040, size * 1.4f), top, new Vector2(0.5f, 0f));
-        var text = go.AddComponent<Text>();
-        text.FontSize = size;
-        text.Bold = bold;
-        text.Color = new Color(30, 40, 55);
-        text.Wrap = false;
-        text.BestFit = true;
-        return text;
-    }
+    private static Text Label(Canvas canvas, string name, float size, Vector2 top, bool bold = false) =>
+        Tintwork.UI.Theme.TopLine(name, canvas.Transform, size, top.Y, new Color(30, 40, 55), bold);
 }

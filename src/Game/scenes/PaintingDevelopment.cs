@@ -76,8 +76,9 @@ public static class PaintingDevelopment
         System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         GC.WaitForPendingFinalizers();
+        var heap = NativeHeap.Figures();
         using (var process = System.Diagnostics.Process.GetCurrentProcess())
-            Log.Info($"Painting {done} done: managed {GC.GetTotalMemory(false)} bytes, process {process.WorkingSet64} bytes, peak {process.PeakWorkingSet64} bytes, GPU textures {Graphics.LiveTextureBytes} bytes, managed heap committed {GC.GetGCMemoryInfo().TotalCommittedBytes} bytes, font atlases {FontLibrary.AtlasCount} of {FontLibrary.AtlasBytes} bytes, C heap in use {NativeHeap.Figures().InUse} bytes, mapped {NativeHeap.Figures().Mapped} bytes, free {NativeHeap.Figures().Free} bytes");
+            Log.Info($"Painting {done} done: managed {GC.GetTotalMemory(false)} bytes, process {process.WorkingSet64} bytes, peak {process.PeakWorkingSet64} bytes, GPU textures {Graphics.LiveTextureBytes} bytes, managed heap committed {GC.GetGCMemoryInfo().TotalCommittedBytes} bytes, font atlases {FontLibrary.AtlasCount} of {FontLibrary.AtlasBytes} bytes, C heap in use {heap.InUse} bytes, mapped {heap.Mapped} bytes, free {heap.Free} bytes");
         if (_remaining <= 0)
         {
             SceneManager.SceneLoaded -= SceneLoaded;

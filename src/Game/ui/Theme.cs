@@ -126,6 +126,16 @@ public static class Theme
         return text;
     }
 
+    /// <summary>One line of text across the top of a canvas, <paramref name="top"/> units down, shrinking to fit its width.</summary>
+    public static Text TopLine(string name, Transform canvas, float size, float top, Color colour, bool bold = false)
+    {
+        var text = Label(name, canvas, string.Empty, size, colour, bold);
+        Rect(text.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(1040, size * 1.4f), new Vector2(0, top), new Vector2(0.5f, 0f));
+        text.Wrap = false;
+        text.BestFit = true;
+        return text;
+    }
+
     /// <summary>A text shown from a localisation key, kept in the current language.</summary>
     public static Text LocalLabel(string name, Transform parent, string key, float size, Color colour, bool bold = false, TextAnchor alignment = TextAnchor.MiddleCenter)
     {

@@ -111,8 +111,7 @@ public sealed class HomeSceneTests : HomeFixture
         Assert.Equal(new[] { 0, 5, 7 }, shown);
         Assert.All(home.Cells.Where(c => !c.model!.IsOnShelf), c => Assert.True(c.empty.ActiveSelf));
         // Thumbnails are read on worker threads: frames go on until every cell has its answer.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (home.Cells.Any(c => c.IsLoadingPicture) && watch.Elapsed < TimeSpan.FromSeconds(10)) Frame();
+        RunUntil(() => !home.Cells.Any(c => c.IsLoadingPicture));
         Assert.Equal((64, 48), (home.Cells[0].image.Picture!.Width, home.Cells[0].image.Picture!.Height));
         // A thumbnail missing on disk: the loader says so and the cell stays without a picture.
         Assert.Null(home.Cells[5].image.Picture);

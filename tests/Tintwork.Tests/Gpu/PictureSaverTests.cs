@@ -32,11 +32,8 @@ public sealed class PictureSaverTests : EngineFixture
         GameLoop.Initialize();
         PictureSaver.RegisterTemplate();
         var task = operation();
-        // Frames are stepped until the photo is written: its file is encoded on a worker thread, which takes
-        // real time however fast the simulated frames run.
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!task.IsCompleted && watch.Elapsed < TimeSpan.FromSeconds(20)) GameLoop.Step(1f / 60f);
-        Assert.True(task.IsCompleted, "the photo did not finish");
+        // The photo's file is encoded on a worker thread.
+        Assert.True(RunUntil(() => task.IsCompleted), "the photo did not finish");
         task.GetAwaiter().GetResult();
     });
 

@@ -54,21 +54,6 @@ public abstract class PaintingSceneFixture : GameFixture
 
     private const string PaintedObjectsInfoPrefix = global::Data.PaintedObjectsInfo.ModelTemplatePrefix;
 
-    /// <summary>
-    /// Frames until <paramref name="condition"/> holds, for up to 20 s of real time: the dive waits for work on
-    /// other threads, which takes real time however fast the frames run.
-    /// </summary>
-    protected static bool RunUntil(Func<bool> condition)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed > TimeSpan.FromSeconds(20)) return false;
-            Frame();
-        }
-        return true;
-    }
-
     protected static void Press(Tintwork.Engine.UI.Button? button) => button!.OnClick.Invoke();
 
     protected static Vector3 ModelPosition(PaintingController controller) => controller.PaintedObject!.Transform.Position;
