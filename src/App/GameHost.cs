@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tintwork.Engine.Input;
 using Tintwork.Engine.Rendering;
@@ -17,8 +18,13 @@ public static class GameHost
     /// <summary>The longest frame the game clock takes in one step; slower frames run the game slower rather than jumping.</summary>
     private const float MaxFrameSeconds = 1f / 15f;
 
+    /// <summary>Set by SIGINT or SIGTERM: the frame loop ends as after closing the window, the store is closed.</summary>
+    private static volatile bool StopRequested;
+
     public static int Run(LaunchOptions options)
     {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         Configure(options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -48,9 +54,9 @@ public static class GameHost
         {
             frameTimes?.Add(frameClock.Elapsed.TotalMilliseconds);
             frameClock.Restart();
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || StopRequested)
             {
-                EngineApplication.Quit(0);
+                EngineApplication.Quit(FailureScene.Message != null ? FailureScene.ExitCode : 0);
                 break;
             }
             Canvas.FitWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -73,12 +79,21 @@ public static class GameHost
             }
         }
 
+        // The store folds its log in, so "settings.db" alone holds the whole session.
+        PlayerSettings.Close();
         if (frameTimes != null)
             WriteFrameTimes(options.FrameTimes!, frameTimes);
         UiSystem.UnloadResources();
         Graphics.Shutdown();
         Raylib.CloseWindow();
         return EngineApplication.ExitCode;
+    }
+
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        // The main thread ends the loop and closes the store; the process is not torn down under it.
+        context.Cancel = true;
+        StopRequested = true;
     }
 
     /// <summary>One frame duration in milliseconds a line; the first entry (before any frame) is left out.</summary>
@@ -99,7 +114,7 @@ public static class GameHost
         if (options.Language != null)
             Tintwork.Engine.Localization.Localization.CurrentLanguage = options.Language;
         GameLoop.Initialize();
-        Log.Info($"Tintwork starting: data in {EngineApplication.PersistentDataPath}, settings in {PlayerSettings.Store.FilePath}" + (options.Dev ? ", development build" : string.Empty));
+        Log.Info($"Tintwork starting: data in {EngineApplication.DisplayPath(EngineApplication.PersistentDataPath)}" + (options.Dev ? ", development build" : string.Empty));
     }
 
     private static readonly (KeyboardKey Key, string Name)[] Keys =

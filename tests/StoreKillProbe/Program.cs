@@ -1,10 +1,25 @@
 using Tintwork.Engine.Storage;
 
-// Writes one value into a settings store, says so, then waits to be killed: the durability test kills this
-// process without warning and checks that the value survived.
+// Two small jobs for the store tests, run in a process of their own:
+//   FOLDER KEY VALUE  writes one value, says "set", then waits to be killed (durability);
+//   open FOLDER       opens the store and says "opened" or "access PROBLEM" (run as a user without rights).
+if (args is ["open", var folder])
+{
+    try
+    {
+        using var opened = SettingsStore.Open(folder);
+        Console.WriteLine("opened");
+        return 0;
+    }
+    catch (SettingsStoreAccessException e)
+    {
+        Console.WriteLine("access " + e.Problem);
+        return 3;
+    }
+}
 if (args.Length != 3)
 {
-    Console.Error.WriteLine("usage: StoreKillProbe FOLDER KEY VALUE");
+    Console.Error.WriteLine("usage: StoreKillProbe FOLDER KEY VALUE | StoreKillProbe open FOLDER");
     return 1;
 }
 var store = SettingsStore.Open(args[0]);

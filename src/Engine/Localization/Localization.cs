@@ -25,14 +25,34 @@ public static class Localization
 
     public static string CurrentLanguage
     {
-        get => _current ??= Normalise(PlayerSettings.GetString(LanguageKey, English));
+        get => _current ??= Normalise(StoredLanguage());
         set
         {
             var language = Normalise(value);
             if (language == _current) return;
             _current = language;
-            PlayerSettings.SetString(LanguageKey, language);
+            try
+            {
+                PlayerSettings.SetString(LanguageKey, language);
+            }
+            catch (SettingsStoreAccessException)
+            {
+                // Start-up reports the store; the language is still shown for this run.
+            }
             LanguageChanged?.Invoke();
+        }
+    }
+
+    // A store that cannot be used still lets the game say so, in English.
+    private static string StoredLanguage()
+    {
+        try
+        {
+            return PlayerSettings.GetString(LanguageKey, English);
+        }
+        catch (SettingsStoreAccessException)
+        {
+            return English;
         }
     }
 

@@ -33,8 +33,9 @@ public sealed class ChooseItemDialogController : ICanBeShown
 
     public ChooseItemDialogController()
     {
-        _addMoneyReward = Resources.Load<RewardAddMoney>(RewardPath)
-            ?? throw new InvalidOperationException($"The reward \"{RewardPath}\" is missing.");
+        _addMoneyReward = Resources.Require<RewardAddMoney>(RewardPath);
+        // The catalogue the dialog offers must be readable: without it no painting can start.
+        _ = LevelsInfo.Required;
         _ordinaryItems = LevelsInfo.GetNotSuperObjects().Select(entry => new ItemButtonModelView(entry.objectId, entry.modelPreview, false)).ToList();
         if (_ordinaryItems.Count == 0)
             throw new InvalidOperationException("The model catalogue offers no ordinary model in the store.");

@@ -21,8 +21,7 @@ public sealed class FillShelfRewardDialogController : ICanBeShown
     public FillShelfRewardDialogController()
     {
         _view = Resources.Instantiate<FillShelfRewardDialogView>(FillShelfRewardDialogView.TemplatePath);
-        _settings = Resources.Load<FillShelfRewardDialogSettings>(FillShelfRewardDialogSettings.ResourcePath)
-            ?? throw new InvalidOperationException($"The shelf reward settings \"{FillShelfRewardDialogSettings.ResourcePath}\" are missing.");
+        _settings = Resources.Require<FillShelfRewardDialogSettings>(FillShelfRewardDialogSettings.ResourcePath);
         if (_view != null)
         {
             _view.Setup(OnCloseHandler, _settings.MoneyToAdd, () => ApplicationManager.InGameCurrencyManager.AddMoney(_settings.MoneyToAdd));
