@@ -358,8 +358,8 @@ public sealed class CurrencyTests : IDisposable
         File.Delete(Path.Combine(Application.ContentPath, missing + ".json"));
         Resources.Unload();
 
-        var failure = Assert.Throws<InvalidOperationException>(() => new InGameCurrencyManager(Record));
-        Assert.Contains(missing, failure.Message);
+        var failure = Assert.Throws<Tintwork.Engine.Content.ContentException>(() => new InGameCurrencyManager(Record));
+        Assert.Equal(missing + ".json", failure.File);
     }
 
     [Fact]
