@@ -39,6 +39,14 @@ public static class DataLoader
         return picture;
     }
 
+    /// <summary>True when a picture is saved under <paramref name="id"/> (nothing is logged either way).</summary>
+    public static bool Exists(string id)
+    {
+        var folder = GetDataPath();
+        return HasParent(folder) && id.IndexOfAny(InvalidIdCharacters) < 0 && !id.Contains("..", StringComparison.Ordinal)
+            && File.Exists(folder + "/" + id + ".png");
+    }
+
     /// <summary>Writes the picture as PNG under <paramref name="id"/>, replacing an earlier file; nothing when the folder or id is unusable (logged).</summary>
     public static void SaveTexture(CpuTexture texture, string id) => SaveTextureAndGetPath(texture, id);
 

@@ -449,6 +449,19 @@ public class PaintingController : Component
     {
         if (_isLoading) return;
         _isLoading = true;
+        // The item reaches the shelf only with its photo on disk: a game stopped right after would otherwise
+        // keep an item whose cell stays blank.
+        if (ResultPhoto is { } photo)
+        {
+            try
+            {
+                await photo;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
         if (OrderInProgress) ApplicationManager.ProfileManager.ClearReservedItem();
         ApplicationManager.TutorialManager.MarkTutorAsFinished(Tintwork.UI.Controllers.TutorialDialogController.TutorFlag);
         await EndPhase();

@@ -19,6 +19,12 @@ public partial class ProfileManager : INeedToInitialize
     public const string CurrencyKey = "currency";
     public const string AnalyticKey = "analytic";
 
+    /// <summary>Models paid for whose painting has not reached a shelf ({"Ids":[…]}).</summary>
+    public const string PaidModelsKey = "paidModels";
+
+    /// <summary>Shelf bonuses earned and not yet paid (an integer).</summary>
+    public const string ShelfRewardsOwedKey = "shelfRewardsOwed";
+
     /// <summary>Suffix of the key under which a stored record that cannot be read is kept.</summary>
     public const string CorruptSuffix = ".corrupt";
 
@@ -26,6 +32,7 @@ public partial class ProfileManager : INeedToInitialize
     private GameData? _gameData;
     private AnalyticData _analyticData = null!;
     private ShelfItem? _reserved;
+    private List<string> _paidModels = new();
 
     public ProfileManager()
     {
@@ -33,6 +40,7 @@ public partial class ProfileManager : INeedToInitialize
         LoadCurrency();
         LoadGameData();
         LoadAnalyticData();
+        _paidModels = ReadStored(PaidModelsKey, () => new PaidModelList())?.Ids ?? new List<string>();
 
         var bus = ApplicationManager.MessageManager;
         bus.OnCurrencyChanged += CurrencyChangedHandler;
@@ -42,6 +50,7 @@ public partial class ProfileManager : INeedToInitialize
         bus.OnItemChosen += ItemChosenHandler;
         bus.OnPaintingPhaseFinished += PaintingPhaseFinishedHandler;
         bus.OnProfitUpdated += ProfitUpdatedHandler;
+        bus.OnExitPaintingScene += ExitPaintingSceneHandler;
 
         Log.Info("<color=purple>ProfileManager is loaded...</color>");
         IsInitialized = true;
@@ -122,6 +131,33 @@ public partial class ProfileManager : INeedToInitialize
     private UserData User => _userData ?? throw new InvalidOperationException("User data is not loaded.");
 
     private GameData Game => _gameData ?? throw new InvalidOperationException("Game data is not loaded.");
+
+    /// <summary>Models paid for and not yet painted onto a shelf: the choose dialog offers them without taking coins again.</summary>
+    public IReadOnlyList<string> PaidModels => _paidModels;
+
+    /// <summary>Shelf bonuses earned and not yet paid; the home screen pays them.</summary>
+    public int ShelfRewardsOwed => PlayerSettings.GetInt(ShelfRewardsOwedKey);
+
+    /// <summary>Keeps a purchase paid until its painting is on a shelf or the player leaves the painting.</summary>
+    public void AddPaidModel(string modelId)
+    {
+        _paidModels.Add(modelId);
+        SavePaidModels();
+    }
+
+    /// <summary>One shelf bonus was paid; call it in the same batch as the coins.</summary>
+    public void ShelfRewardPaid()
+    {
+        var owed = ShelfRewardsOwed;
+        if (owed > 0) PlayerSettings.SetInt(ShelfRewardsOwedKey, owed - 1);
+    }
+
+    private void SpendPaidModel(string? modelId)
+    {
+        if (modelId != null && _paidModels.Remove(modelId)) SavePaidModels();
+    }
+
+    private void SavePaidModels() => PlayerSettings.SetString(PaidModelsKey, Json.Serialize(new PaidModelList { Ids = _paidModels }));
 
     public int GetNumberOfModelUsage(string modelId) =>
         Game.ItemsOnShelves.Count(item => string.Equals(item.BaseModelId, modelId, StringComparison.Ordinal));
@@ -329,11 +365,22 @@ public partial class ProfileManager : INeedToInitialize
     {
         User.FinishedPaintingCount += 1;
         if (_reserved == null) return;
-        _reserved.IsOnShelf = true;
-        AddItemOnShelf(_reserved);
-        SaveUserData();
+        var item = _reserved;
+        // The item, its purchase spent and a bonus for a shelf it fills reach the store together.
+        PlayerSettings.Batch(() =>
+        {
+            item.IsOnShelf = true;
+            AddItemOnShelf(item);
+            SaveUserData();
+            SpendPaidModel(item.BaseModelId);
+            if (Game.ItemsOnShelves.Count % 12 == 0)
+                PlayerSettings.SetInt(ShelfRewardsOwedKey, ShelfRewardsOwed + 1);
+        });
         Log.Info($"Painting finished. Item {_reserved}<color=green>added</color> and saved");
     }
+
+    /// <summary>The player chose to leave the painting: what was paid for it is spent.</summary>
+    private void ExitPaintingSceneHandler() => SpendPaidModel(_reserved?.BaseModelId);
 
     private void ProfitUpdatedHandler(string paintedModelId, int newProfit)
     {

@@ -172,7 +172,7 @@ public class ModelCatalogueTests
         Assert.Empty(LevelsInfo.GetAllLevelsData());
         Assert.Null(LevelsInfo.GetDataByModelId("Disk"));
         Assert.Empty(PaintedObjectsInfo.GetObjectsArray());
-        Assert.Contains(log.Lines, line => line.Level == LogLevel.Error && line.Message.Contains("\"LevelsInfo\" not found"));
-        Assert.Contains(log.Lines, line => line.Level == LogLevel.Error && line.Message.Contains("\"PaintedObjectsInfo\""));
+        Assert.Contains(log.Lines, line => line.Level == LogLevel.Error && line.Message.Contains("LevelsInfo.json could not be read: the file is missing"));
+        Assert.Contains(log.Lines, line => line.Level == LogLevel.Error && line.Message.Contains("PaintedObjectsInfo.json could not be read"));
     }
 }

@@ -175,6 +175,9 @@ public sealed class ChooseItemDialogView : Component
 
     public void SetPrice(int price) => itemPrice.Content = price.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>The selected model is paid for already: the price reads "Paid".</summary>
+    public void SetPaid() => itemPrice.Content = Tintwork.Engine.Localization.Localization.Get("choose.paid");
+
     public void EnableAccept() => SetAcceptUsable(true);
 
     public void DisableAccept() => SetAcceptUsable(false);
