@@ -55,7 +55,7 @@ public static partial class Resources
         if (full != null && File.Exists(full))
             return full;
         if (logMissing)
-            Log.Error($"Resource \"{path}\" not found" + (full != null ? $" (looked for {full})." : " (not a valid resource path)."));
+            Log.Error($"Resource \"{path}\" not found" + (full != null ? $" (looked for {Application.DisplayPath(full)})." : " (not a valid resource path)."));
         return null;
     }
 

@@ -88,11 +88,11 @@ public static class Localization
             if (File.Exists(file))
                 table = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file)) ?? table;
             else
-                Log.Error($"Localization table {file} not found.");
+                Log.Error($"Localization table {Application.DisplayPath(file)} not found.");
         }
         catch (JsonException e)
         {
-            Log.Error($"Localization table {file} could not be read: {e.Message}");
+            Log.Error($"Localization table {Application.DisplayPath(file)} could not be read: {e.Message}");
         }
         Tables[language] = table;
         return table;

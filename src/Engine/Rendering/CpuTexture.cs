@@ -176,12 +176,12 @@ public sealed class CpuTexture
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Image {file} could not be read: {e.Message}");
+            Log.Error($"Image {Runtime.Application.DisplayPath(file)} could not be read: {e.Message}");
             return null;
         }
         var picture = DecodePng(bytes);
         if (picture == null)
-            Log.Error($"Image {file} is not a picture this game can decode.");
+            Log.Error($"Image {Runtime.Application.DisplayPath(file)} is not a picture this game can decode.");
         return picture;
     }
 

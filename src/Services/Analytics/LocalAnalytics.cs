@@ -76,7 +76,7 @@ public static class LocalAnalytics
         }
         catch (IOException e)
         {
-            Log.Warning($"Analytics event {name} could not be written to {EventsFile}: {e.Message}");
+            Log.Warning($"Analytics event {name} could not be written to {Tintwork.Engine.Runtime.Application.DisplayPath(EventsFile)}: {e.Message}");
         }
     }
 

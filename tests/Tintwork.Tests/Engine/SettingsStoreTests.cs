@@ -294,4 +294,26 @@ public sealed class SettingsStoreTests : EngineFixture
         PlayerSettings.Close();
         Assert.Equal("v", PlayerSettings.GetString("k"));
     }
+
+    [Theory]
+    [InlineData("{data}/settings.db", "settings.db")]
+    [InlineData("{data}/analytics/events.jsonl", "analytics/events.jsonl")]
+    [InlineData("{home}/games/tintwork", "~/games/tintwork")]
+    [InlineData("{home}", "~")]
+    [InlineData("/srv/tintwork-data/x.png", "/srv/tintwork-data/x.png")]
+    public void Log_lines_show_paths_inside_the_data_folder_relative_to_it_and_the_home_folder_as_a_tilde(string path, string shown)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        Assert.Equal(shown, Application.DisplayPath(path.Replace("{data}", DataDir).Replace("{home}", home)));
+    }
+
+    [Fact]
+    public void The_data_folder_under_the_home_folder_is_shown_from_the_tilde()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        var data = Path.Combine(home, ".local", "share", "tintwork");
+        Application.PersistentDataPath = data;
+        Assert.Equal("~/.local/share/tintwork", Application.DisplayPath(data));
+        Assert.Equal("settings.db", Application.DisplayPath(Path.Combine(data, "settings.db")));
+    }
 }
