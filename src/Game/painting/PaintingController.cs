@@ -81,6 +81,12 @@ public class PaintingController : Component
     /// <summary>The photo of the result, while it is being taken (the dip's last step starts it).</summary>
     public Task? ResultPhoto { get; private set; }
 
+    /// <summary>
+    /// The transfer or the saving while it runs on a worker thread. Both read the model and its textures, so
+    /// the scene is not left (and torn down) before it has finished.
+    /// </summary>
+    public Task? Work { get; private set; }
+
     /// <summary>True from the start of the dip until the result controls are shown.</summary>
     public bool IsDipping { get; private set; }
 
@@ -390,7 +396,9 @@ public class PaintingController : Component
         }
         // The transfer and the saving run on worker threads while the frames go on; the model and its
         // textures are left alone until each has finished.
-        yield return WaitFor(Task.Run(() => UpdateDecal(false)));
+        yield return WaitFor(Work = Task.Run(() => UpdateDecal(false)));
+        // A player who left meanwhile saves nothing: no new work starts on a scene that is going away.
+        if (_isLoading) yield break;
         cameraController?.SwitchToNextCamera();
         baseContainer?.SetActive(false);
         bigContainer?.SetActive(false);
@@ -406,7 +414,7 @@ public class PaintingController : Component
         var id = OrderInProgress ? "order_" + profile.CurrentLevel : profile.ReservedItem?.ModelId ?? string.Empty;
         if (_paintedObject != null)
         {
-            yield return WaitFor(_paintedObject.SavePaintedUsingIdAsync(id));
+            yield return WaitFor(Work = _paintedObject.SavePaintedUsingIdAsync(id));
             _paintedObject.SetupViewById(id);
         }
         yield return new WaitForSeconds(0.5f);
@@ -482,6 +490,8 @@ public class PaintingController : Component
         if (_isLoading) return;
         _isLoading = true;
         ApplicationManager.MessageManager.ExitPaintingScene();
+        if (Work is { IsCompleted: false } work)
+            await Wait.Until(() => work.IsCompleted);
         await LoadHome();
     }
 

@@ -194,6 +194,32 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
         Assert.Empty(ApplicationManager.ProfileManager.ItemsOnShelves);
     }
 
+    [Fact]
+    public void Going_home_during_the_transfer_waits_for_it_before_the_scene_goes_away()
+    {
+        // A large texture keeps the transfer busy long enough to leave while it runs.
+        var controller = Open(textureSide: 4096);
+        Press(controller.startPaintingButton);
+        for (var i = 0; i < 3; i++) Press(controller.startDippingButton);
+        // Without a GPU the water reads back nothing: the decal gets its paint here.
+        controller.decalTool!.Texture = new CpuTexture(64, 64, new Color(255, 0, 0));
+        Assert.True(GameLoop.RunUntil(() => controller.Work != null, 10), "the transfer did not start");
+        var transfer = controller.Work!;
+        Assert.False(transfer.IsCompleted, "the transfer ended before the test could leave during it");
+        bool? finishedWhenHomeLoaded = null;
+        SceneManager.SceneLoaded += scene => finishedWhenHomeLoaded ??= scene.Name == "HomeScene" ? transfer.IsCompleted : null;
+
+        Press(controller.homeScreenButton);
+        Assert.True(RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene"));
+        Run(1);
+
+        Assert.True(finishedWhenHomeLoaded, "the scene was torn down while the transfer still read it");
+        Assert.True(transfer.IsCompletedSuccessfully);
+        Assert.Same(transfer, controller.Work);
+        Assert.Empty(Lines(LogLevel.Error));
+        Assert.Empty(ApplicationManager.ProfileManager.ItemsOnShelves);
+    }
+
     [Theory]
     [InlineData("", "Level  not found")]
     [InlineData("NoSuchModel", "Level data for NoSuchModel not found")]
