@@ -1,8 +1,16 @@
 using Tintwork.Engine.Storage;
 
-// Two small jobs for the store tests, run in a process of their own:
+// Small jobs for the store tests and scripts/kill-test.sh, each run in a process of its own:
 //   FOLDER KEY VALUE  writes one value, says "set", then waits to be killed (durability);
-//   open FOLDER       opens the store and says "opened" or "access PROBLEM" (run as a user without rights).
+//   open FOLDER       opens the store and says "opened" or "access PROBLEM" (run as a user without rights);
+//   kill-seed FOLDER, kill-next-cell FOLDER, kill-check FOLDER TALLY LOG KILLED PRICE, kill-summary TALLY SEED SCALE.
+switch (args)
+{
+    case ["kill-seed", var f]: return KillTest.Seed(f);
+    case ["kill-next-cell", var f]: return KillTest.NextCell(f);
+    case ["kill-check", var f, var tally, var log, var killed, var price]: return KillTest.Check(f, tally, log, killed == "1", int.Parse(price));
+    case ["kill-summary", var tally, var seed, var scale]: return KillTest.Summary(tally, int.Parse(seed), scale);
+}
 if (args is ["open", var folder])
 {
     try
