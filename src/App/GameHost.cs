@@ -5,9 +5,9 @@ using Tintwork.Engine.Input;
 using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
-using Tintwork.Scenes;
 using Tintwork.Engine.Storage;
 using Tintwork.Engine.UI;
+using Tintwork.Scenes;
 using EngineApplication = Tintwork.Engine.Runtime.Application;
 
 namespace Tintwork.App;

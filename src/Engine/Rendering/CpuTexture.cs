@@ -148,8 +148,8 @@ public sealed class CpuTexture
             return null;
         Image image;
         fixed (byte* bytes = data)
-        using (var type = ".png".ToAnsiBuffer())
-            image = Raylib.LoadImageFromMemory(type.AsPointer(), bytes, data.Length);
+            using (var type = ".png".ToAnsiBuffer())
+                image = Raylib.LoadImageFromMemory(type.AsPointer(), bytes, data.Length);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
             return null;
         try

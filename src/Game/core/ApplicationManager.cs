@@ -1,7 +1,7 @@
+using Tintwork.ApplicationCurrency;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
-using Tintwork.ApplicationCurrency;
 using Tintwork.Services.Network;
 
 namespace Tintwork.Core;

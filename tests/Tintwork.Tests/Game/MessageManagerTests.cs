@@ -1,7 +1,7 @@
-using Xunit;
 using Tintwork.ApplicationCurrency;
 using Tintwork.Core;
 using Tintwork.Engine.Runtime;
+using Xunit;
 
 namespace Tintwork.Tests.Game;
 

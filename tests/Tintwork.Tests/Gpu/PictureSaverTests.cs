@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tintwork.Content;
 using Data;
+using Tintwork.Content;
 using Tintwork.Data;
 using Tintwork.Engine;
 using Tintwork.Engine.Content;

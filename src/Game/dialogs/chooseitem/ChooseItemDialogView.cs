@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Data;
 using Tintwork.Core;
 using Tintwork.Engine;
 using Tintwork.Engine.Content;
@@ -10,7 +11,6 @@ using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
 using Tintwork.HomeScreenSpecific;
 using Tintwork.UI.Views;
-using Data;
 
 namespace Tintwork.UI.ChooseItem.Views;
 
