@@ -3,6 +3,8 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using Tintwork.Engine.Storage;
 
+namespace Tintwork.Tests.StoreProbe;
+
 /// <summary>
 /// The checks of scripts/kill-test.sh between runs of the game: seeds a returning player with coins to spend,
 /// then after every run (killed or not) opens the store and checks that every shelf item has both pictures,

@@ -1,4 +1,5 @@
 using Tintwork.Engine.Storage;
+using Tintwork.Tests.StoreProbe;
 
 // Small jobs for the store tests and scripts/kill-test.sh, each run in a process of its own:
 //   FOLDER KEY VALUE  writes one value, says "set", then waits to be killed (durability);
