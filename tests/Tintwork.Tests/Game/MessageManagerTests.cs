@@ -16,7 +16,7 @@ public sealed class MessageManagerTests : IDisposable
     {
         _log = new LogCapture();
         _bus = new MessageManager();
-        _log.Lines.Clear();
+        _log.Clear();
     }
 
     public void Dispose()
