@@ -47,11 +47,8 @@ public static class PaintingSceneUi
         var row = controller.saveAndSharePanel.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 40;
         row.ChildAlignment = TextAnchor.MiddleCenter;
-        // Gallery and share come with the sharing flows; until then the panel shows no buttons of its own.
         controller.saveScreenshotButton = Theme.IconButton("saveScreenshotButton", controller.saveAndSharePanel.Transform, Icons.Gallery, 150f, Theme.Sea);
         controller.shareButton = Theme.IconButton("shareButton", controller.saveAndSharePanel.Transform, Icons.Share, 150f, Theme.Sea);
-        controller.saveScreenshotButton.GameObject.SetActive(false);
-        controller.shareButton.GameObject.SetActive(false);
         controller.saveAndSharePanel.SetActive(false);
 
         controller.saveResultButton = Theme.PrimaryButton("saveResultButton", paintingUi.Transform, "painting.save", new Vector2(640, 170), Icons.Check);
