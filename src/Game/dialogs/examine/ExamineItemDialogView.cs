@@ -135,20 +135,22 @@ public sealed class ExamineItemDialogView : Component
     public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, () =>
     {
         var canvas = Theme.ViewCanvas("ExamineItemDialogView", 560);
-        var card = Theme.DialogFrame(canvas, new Vector2(980, 1460));
+        var card = Theme.DialogFrame(canvas, new Vector2(980, 1400));
+        // A little above the middle, so a message toast near the bottom leaves the actions in view.
+        Theme.Rect(card.GameObject).Place(new Vector2(0.5f), new Vector2(980, 1400), new Vector2(0, -130));
         var close = Theme.TitleAndClose(card.Transform, "examine.title");
 
         // The 3D picture: the rig draws into a square target that this panel shows; drags on it turn the item.
-        var picture = Theme.FramedPicture("rawImage", card.Transform, 880, 180);
+        var picture = Theme.FramedPicture("rawImage", card.Transform, 840, 175);
         var viewer = picture.GameObject.AddComponent<RotationObjectViewer>();
         viewer.examineCameraTemplate = () => Resources.Instantiate<ExamineCamera>(ExamineCamera.TemplatePath);
         var hint = Theme.LocalLabel("Hint", card.Transform, "examine.hint", Theme.BodySize - 6, Theme.InkSoft);
-        Theme.Rect(hint.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(880, 70), new Vector2(0, 1075), new Vector2(0.5f, 0f));
+        Theme.Rect(hint.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(880, 70), new Vector2(0, 1030), new Vector2(0.5f, 0f));
         hint.RaycastTarget = false;
 
         // One row of actions; another action is one more button in it.
         var row = RectTransform.Create("buttonsRow", card.Transform);
-        Theme.Rect(row).Place(new Vector2(0.5f, 1f), new Vector2(900, 170), new Vector2(0, -60), new Vector2(0.5f, 1f));
+        Theme.Rect(row).Place(new Vector2(0.5f, 1f), new Vector2(900, 170), new Vector2(0, -45), new Vector2(0.5f, 1f));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = 36;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
