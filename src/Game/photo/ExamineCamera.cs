@@ -169,7 +169,7 @@ public sealed class ExamineCamera : Component, IDisposable
         camera.FieldOfView = PictureSaver.FieldOfView;
         camera.BackgroundColor = ScreenshotMaker.Background;
         camera.ClearFlags = CameraClearFlags.SolidColor;
-        camera.CullingMask = Layers.Mask(Core.GameLayers.ModelName);
+        camera.CullingMask = 1 << Core.GameLayers.Model;
         camera.TargetTexture = Engine.Rendering.Graphics.IsAvailable ? SharedTarget : null;
         var place = new GameObject("positionBeforeCamera");
         place.Transform.SetParent(cameraObject.Transform);
