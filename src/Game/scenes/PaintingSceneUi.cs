@@ -43,7 +43,7 @@ public static class PaintingSceneUi
         BuildPalette(controller, paintingUi.Transform);
 
         controller.saveAndSharePanel = RectTransform.Create("saveAndSharePanel", paintingUi.Transform);
-        Theme.Rect(controller.saveAndSharePanel).Place(new Vector2(0.5f, 1f), new Vector2(1000, 170), new Vector2(0, -330), new Vector2(0.5f, 1f));
+        Theme.Rect(controller.saveAndSharePanel).Place(new Vector2(0.5f, 1f), new Vector2(1000, 170), new Vector2(0, -420), new Vector2(0.5f, 1f));
         var row = controller.saveAndSharePanel.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 40;
         row.ChildAlignment = TextAnchor.MiddleCenter;

@@ -289,7 +289,7 @@ public static class Theme
     /// <summary>A dialog card's bold title along its top and its round close button (named "close") in the top-right corner.</summary>
     public static Button TitleAndClose(Transform card, string titleKey)
     {
-        var title = CardText("Title", card, titleKey, TitleSize, Ink, 50, new Vector2(700, 110), bold: true);
+        var title = CardText("Title", card, titleKey, TitleSize, Ink, 50, new Vector2(620, 110), bold: true);
         title.BestFit = true;
         var close = IconButton("close", card, Icons.Close, 110f);
         Rect(close.GameObject).Place(new Vector2(1f, 0f), new Vector2(110), new Vector2(-40, 40), new Vector2(1f, 0f));

@@ -34,17 +34,19 @@ public sealed class ShareSheetView : Component
     public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, () =>
     {
         var canvas = Theme.ViewCanvas("ShareSheetView", 720);
-        var card = Theme.DialogFrame(canvas, new Vector2(940, 1480));
+        var card = Theme.DialogFrame(canvas, new Vector2(940, 1400));
+        // A little above the middle, so the toast each action shows leaves the buttons in view.
+        Theme.Rect(card.GameObject).Place(new Vector2(0.5f), new Vector2(940, 1400), new Vector2(0, -150));
         var close = Theme.TitleAndClose(card.Transform, "share.title");
-        var picture = Theme.FramedPicture("picture", card.Transform, 620, 180);
+        var picture = Theme.FramedPicture("picture", card.Transform, 560, 175);
         picture.PreserveAspect = true;
 
         var message = Theme.Label("message", card.Transform, string.Empty, Theme.BodySize - 4, Theme.InkSoft, alignment: TextAnchor.MiddleCenter);
-        Theme.Rect(message.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(800, 170), new Vector2(0, 820), new Vector2(0.5f, 0f));
+        Theme.Rect(message.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(800, 150), new Vector2(0, 760), new Vector2(0.5f, 0f));
         message.BestFit = true;
 
         var column = RectTransform.Create("Actions", card.Transform);
-        Theme.Rect(column).Place(new Vector2(0.5f, 0f), new Vector2(760, 440), new Vector2(0, 1010), new Vector2(0.5f, 0f));
+        Theme.Rect(column).Place(new Vector2(0.5f, 0f), new Vector2(760, 440), new Vector2(0, 930), new Vector2(0.5f, 0f));
         var layout = column.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 25;
         layout.ChildAlignment = TextAnchor.UpperCenter;
