@@ -145,7 +145,7 @@ public sealed class ExamineItemDialogView : Component
         var viewer = picture.GameObject.AddComponent<RotationObjectViewer>();
         viewer.examineCameraTemplate = () => Resources.Instantiate<ExamineCamera>(ExamineCamera.TemplatePath);
         var hint = Theme.LocalLabel("Hint", card.Transform, "examine.hint", Theme.BodySize - 6, Theme.InkSoft);
-        Theme.Rect(hint.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(880, 70), new Vector2(0, 1030), new Vector2(0.5f, 0f));
+        Theme.Rect(hint.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(880, 100), new Vector2(0, 1030), new Vector2(0.5f, 0f));
         hint.RaycastTarget = false;
 
         // One row of actions; another action is one more button in it.

@@ -178,4 +178,21 @@ public sealed class ExamineDialogTests : HomeFixture
         Examine.View.shareButton.OnClick.Invoke();
         Assert.Equal(new[] { "save ExamineDialogView", "share ExamineDialogView" }, senders);
     }
+
+    [Fact]
+    public void The_gallery_flow_is_granted_its_permission_at_the_request_and_goes_on_after_a_moment()
+    {
+        Seed(new[] { 0 });
+        StartHome();
+        Tintwork.Services.Platform.Permission.Reset();
+        var answers = new List<string?>();
+        var flow = PictureSharing.SaveToGallery(null, "Disk", "Test", answers.Add);
+        Assert.True(Tintwork.Services.Platform.Permission.HasUserAuthorizedPermission(Tintwork.Services.Platform.Permission.ExternalStorageWrite));
+        Run(0.25);
+        Assert.Empty(answers);
+        Run(0.1);
+        Assert.True(flow.IsCompleted);
+        // With nothing to photograph the flow says so instead of saving an empty picture.
+        Assert.Equal(new[] { Localization.Get("share.noPicture") }, answers);
+    }
 }
