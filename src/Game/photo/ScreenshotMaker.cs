@@ -78,8 +78,6 @@ public sealed partial class ScreenshotMaker : Component
         if (screenshotCamera != null) screenshotCamera.CullingMask = mask;
     }
 
-    protected override void Awake() => ChangeCameraCullingMask();
-
     protected override void OnDestroy()
     {
         if (screenshotCamera != null && ReferenceEquals(screenshotCamera.TargetTexture, _target)) screenshotCamera.TargetTexture = null;
