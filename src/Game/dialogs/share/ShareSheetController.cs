@@ -1,6 +1,7 @@
 using Tintwork.Core;
 using Tintwork.Engine;
 using Tintwork.Engine.Content;
+using Tintwork.Engine.Input;
 using Tintwork.Engine.Localization;
 using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
@@ -70,7 +71,16 @@ public sealed class ShareSheetController : ICanBeShown
         ApplicationManager.MessageManager.DialogClosedByUser(DialogName);
     }
 
-    public void CopyText() => Report(ShareTools.CopyText(_message), "share.copiedText");
+    public void CopyText()
+    {
+        // Without a clipboard tool the window's own clipboard takes the text, for as long as the game runs.
+        if (ShareTools.ClipboardTool() == null && Clipboard.SetText(_message))
+        {
+            Toast(Localization.Get("share.copiedText"));
+            return;
+        }
+        Report(ShareTools.CopyText(_message), "share.copiedText");
+    }
 
     public void CopyPicture()
     {
