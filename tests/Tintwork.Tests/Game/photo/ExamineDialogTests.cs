@@ -126,6 +126,32 @@ public sealed class ExamineDialogTests : HomeFixture
     }
 
     [Fact]
+    public void Spreading_two_fingers_on_the_picture_zooms_in_and_pinching_zooms_out_within_the_range()
+    {
+        Seed(new[] { 0 });
+        StartHome();
+        Tap("CellItemView#0");
+        var rig = Rigs.Single();
+        var centre = Canvas.CanvasToWindow(((RectTransform)Examine.View!.rawImage.Transform).CanvasRect.Center);
+        void Fingers(float apart)
+        {
+            Touches.Feed([centre - new Vector2(apart, 0), centre + new Vector2(apart, 0)]);
+            Frame();
+        }
+        var start = rig.rCamera.FieldOfView;
+        Fingers(40);
+        Fingers(48);
+        Assert.Equal(start * 40 / 48, rig.rCamera.FieldOfView, 2);
+        for (var apart = 50; apart < 400; apart += 10) Fingers(apart);
+        Assert.Equal(rig.lowerClamp, rig.rCamera.FieldOfView, 3);
+        for (var apart = 400; apart > 20; apart -= 10) Fingers(apart);
+        Assert.Equal(rig.upperClamp, rig.rCamera.FieldOfView, 3);
+        Touches.Feed([]);
+        Frame();
+        Assert.True(Examine.IsShown);
+    }
+
+    [Fact]
     public void A_rig_without_the_pinch_zoom_keeps_its_own_limits_and_does_not_zoom()
     {
         Seed(new[] { 0 });
