@@ -44,6 +44,9 @@ public static class ImmediateGui
     /// <summary>True when a window point lies on something drawn in the last frame.</summary>
     public static bool Covers(Vector2 windowPoint) => DrawnLastFrame.Exists(r => r.Contains(windowPoint));
 
+    /// <summary>Every caption, title and label drawn last frame that showed on screen, in drawing order.</summary>
+    public static IReadOnlyList<DrawnText> LastFrameTexts => TextsLastFrame;
+
     /// <summary>
     /// What was drawn last frame with this text: a control whose caption is exactly it, else the first label
     /// that contains it; null when nothing visible shows it.
