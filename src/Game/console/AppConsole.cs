@@ -218,7 +218,7 @@ public sealed class AppConsole : Component, IImmediateGui
             else ShowConsole();
         }
         if (!goTimer) return;
-        currentTimeLifeClicks += Clock.UnscaledDeltaTime;
+        currentTimeLifeClicks += Clock.DeltaTime;
         if (currentTimeLifeClicks >= timeLifeClicks)
         {
             goTimer = false;
