@@ -8,6 +8,16 @@ public sealed class ConsoleRunTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tintwork-console-").FullName;
 
+    /// <summary>A first start up to the settled home screen.</summary>
+    private const string ToHome = """
+        wait-object confirmButton
+        tap confirmButton
+        wait-scene HomeScene
+        wait 1
+        """;
+
+    private static string Taps(int count) => string.Concat(Enumerable.Repeat("tap-at 1000 1850\n", count));
+
     public void Dispose()
     {
         PlayerSettings.Close();
@@ -18,19 +28,15 @@ public sealed class ConsoleRunTests : IDisposable
     [Fact]
     public void Six_quick_taps_in_the_corner_open_the_console_whose_filter_hides_plain_lines_and_Hide_closes_it()
     {
-        var corner = string.Concat(Enumerable.Repeat("tap-at 1000 1850\n", 5));
         var run = GameProcess.Run(_dir, $"""
-            wait-object confirmButton
-            tap confirmButton
-            wait-scene HomeScene
-            wait 1
-            {corner}
+            {ToHome}
+            {Taps(5)}
             wait 2.5
             tap-at 1000 1850
             wait 0.2
             expect-no-gui Hide
             expect-gui Console 1 time:
-            {corner}
+            {Taps(5)}
             wait 0.3
             expect-gui Hide
             tap Show Stack
@@ -51,13 +57,9 @@ public sealed class ConsoleRunTests : IDisposable
     [Fact]
     public void A_release_build_has_no_console_in_the_corner()
     {
-        var corner = string.Concat(Enumerable.Repeat("tap-at 1000 1850\n", 6));
         var run = GameProcess.Run(_dir, $"""
-            wait-object confirmButton
-            tap confirmButton
-            wait-scene HomeScene
-            wait 1
-            {corner}
+            {ToHome}
+            {Taps(6)}
             wait 0.3
             expect-no-gui Hide
             expect-no-gui Console
