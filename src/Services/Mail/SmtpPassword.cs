@@ -37,28 +37,34 @@ public static class SmtpPassword
         if (!string.IsNullOrEmpty(fromEnvironment)) return fromEnvironment;
         var file = Path.GetFullPath(FilePath);
         if (!File.Exists(file)) return null;
-        var real = File.ResolveLinkTarget(file, returnFinalTarget: true)?.FullName ?? file;
+        try
+        {
+            problem = Refusal(file, out var real);
+            if (problem != null) return null;
+            var password = File.ReadAllText(real).TrimEnd('\r', '\n');
+            return password.Length > 0 ? password : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"the password file {file} could not be read: {e.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>Why the file may not hold the password (it lies in a game folder, others may read it), or null.</summary>
+    private static string? Refusal(string file, out string real)
+    {
+        real = File.ResolveLinkTarget(file, returnFinalTarget: true)?.FullName ?? file;
         foreach (var folder in new[] { Application.ContentPath, Application.PersistentDataPath })
-        {
             if (IsInside(real, folder))
-            {
-                problem = $"the password file {file} lies in the game's folder {folder}; keep it in your configuration folder";
-                return null;
-            }
-        }
-        if (!OperatingSystem.IsWindows())
-        {
-            const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute |
-                                        UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
-            var mode = File.GetUnixFileMode(real);
-            if ((mode & others) != 0)
-            {
-                problem = $"the password file {file} may be read by others (mode {Convert.ToString((int)mode, 8)}); run chmod 600 on it";
-                return null;
-            }
-        }
-        var password = File.ReadAllText(real).TrimEnd('\r', '\n');
-        return password.Length > 0 ? password : null;
+                return $"the password file {file} lies in the game's folder {folder}; keep it in your configuration folder";
+        if (OperatingSystem.IsWindows()) return null;
+        const UnixFileMode others = UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute |
+                                    UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
+        var mode = File.GetUnixFileMode(real);
+        return (mode & others) != 0
+            ? $"the password file {file} may be read by others (mode {Convert.ToString((int)mode, 8)}); run chmod 600 on it"
+            : null;
     }
 
     private static bool IsInside(string path, string folder)

@@ -138,6 +138,7 @@ public sealed class LogMailTests : GameFixture
         { "owner-only file", "600", "config", null },
         { "file others may read", "644", "config", "may be read by others (mode 644); run chmod 600" },
         { "file in the data folder", "600", "data", "lies in the game's folder" },
+        { "link to a file in the data folder", "600", "link", "lies in the game's folder" },
         { "no file", null, "config", null },
     };
 
@@ -149,8 +150,10 @@ public sealed class LogMailTests : GameFixture
         if (mode != null)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(SmtpPassword.FilePath)!);
-            File.WriteAllText(SmtpPassword.FilePath, Secret + "\n");
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(SmtpPassword.FilePath, (UnixFileMode)Convert.ToInt32(mode, 8));
+            var real = where == "link" ? Path.Combine(DataDir, "kept-here") : SmtpPassword.FilePath;
+            File.WriteAllText(real, Secret + "\n");
+            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(real, (UnixFileMode)Convert.ToInt32(mode, 8));
+            if (where == "link") File.CreateSymbolicLink(SmtpPassword.FilePath, real);
         }
         var found = SmtpPassword.Find(out var reason);
         if (problem != null)
