@@ -15,9 +15,11 @@ public static class Program
         var script = new Option<string?>("--script") { Description = "Play a line-based script against the running game (see README)." };
         var timeScale = new Option<float>("--time-scale") { Description = "Runs game time this many times faster (scripts, demos).", DefaultValueFactory = _ => 1f };
         var frameTimes = new Option<string?>("--frame-times") { Description = "Benchmarks: run without the 60 fps cap and write each frame's duration in ms to FILE." };
+        var ads = new Option<string>("--ads") { Description = "Rewarded videos of the local ad network: ready (default), none, fail or slow.", DefaultValueFactory = _ => "ready" };
+        ads.AcceptOnlyFromAmong("ready", "none", "fail", "slow");
         var scene = new Option<string[]?>("--scene") { Description = "Development builds: start in a development scene, NAME [ARGS].", AllowMultipleArgumentsPerToken = true, Arity = ArgumentArity.OneOrMore };
 
-        var root = new RootCommand("Tintwork: a game of water-transfer painting.") { dataDir, dev, lang, window, script, timeScale, frameTimes, scene };
+        var root = new RootCommand("Tintwork: a game of water-transfer painting.") { dataDir, dev, lang, window, script, timeScale, frameTimes, ads, scene };
         root.SetAction(parsed =>
         {
             var options = new LaunchOptions
@@ -28,6 +30,7 @@ public static class Program
                 Script = parsed.GetValue(script),
                 TimeScale = parsed.GetValue(timeScale),
                 FrameTimes = parsed.GetValue(frameTimes),
+                Ads = Enum.Parse<Tintwork.Services.Ads.AdsMode>(parsed.GetValue(ads) ?? "ready", ignoreCase: true),
             };
             if (parsed.GetValue(window) is { } size)
             {
