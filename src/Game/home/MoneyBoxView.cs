@@ -63,7 +63,8 @@ public sealed class MoneyBoxView : Component
     /// </summary>
     public void Refresh()
     {
-        if (ApplicationManager.InGameCurrencyManager is not { } currency) return;
+        // The template enables the view before it has wired its parts.
+        if (ApplicationManager.InGameCurrencyManager is not { } currency || amountText == null || jarFill == null) return;
         var share = currency.BoxFilledFor;
         if (!float.IsFinite(share)) share = currency.MoneyBox > 0 ? 1f : 0f;
         share = Math.Clamp(share, 0f, 1f);
@@ -71,7 +72,10 @@ public sealed class MoneyBoxView : Component
         var rect = (RectTransform)jarFill.Transform;
         rect.SizeDelta = new Vector2(rect.SizeDelta.X, GlassInnerHeight * share);
         jarFill.GameObject.SetActive(share > 0f);
-        fullMark.SetActive(currency.MoneyBoxIsFilled);
+        // A full box says so under its amount.
+        var full = currency.MoneyBoxIsFilled;
+        fullMark.SetActive(full);
+        ((RectTransform)amountText.Transform).Stretch(116, full ? 6 : 0, 28, full ? 34 : 0);
     }
 
     /// <summary>
@@ -133,9 +137,9 @@ public sealed class MoneyBoxView : Component
         var amount = Theme.Label("Amount", pill.Transform, "0", 56, Theme.Ink, bold: true);
         amount.BestFit = true;
         amount.Wrap = false;
-        Theme.Rect(amount.GameObject).Stretch(120, 8, 30, 30);
+        Theme.Rect(amount.GameObject).Stretch(116, 0, 28, 0);
         var full = Theme.LocalLabel("fullMark", pill.Transform, "moneybox.full", 28, Theme.GoldDeep, bold: true);
-        Theme.Rect(full.GameObject).Place(new Vector2(0f, 1f), new Vector2(160, 36), new Vector2(120, -6), new Vector2(0f, 1f));
+        Theme.Rect(full.GameObject).Place(new Vector2(0f, 1f), new Vector2(156, 36), new Vector2(116, -10), new Vector2(0f, 1f));
         full.GameObject.SetActive(false);
 
         var view = pill.GameObject.AddComponent<MoneyBoxView>();
