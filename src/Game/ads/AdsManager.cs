@@ -176,5 +176,7 @@ public partial class AdsManager : INeedToInitialize
         Log.Error(Prefix + "  Description: " + error);
         Bus.AdsVideoStateChanged(AdsStatus.Failed);
         Bus.AdsErrorOccured(error);
+        // The player tapped for a video and none came: they are told to try again rather than left waiting.
+        ShowNoVideoMessage(reachable: true);
     }
 }

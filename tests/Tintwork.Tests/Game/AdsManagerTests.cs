@@ -190,7 +190,7 @@ public sealed class AdsManagerTests : HomeFixture
     }
 
     [Fact]
-    public void A_failed_showing_reports_the_error_and_keeps_the_reward_pending()
+    public void A_failed_showing_reports_the_error_tells_the_player_and_keeps_the_reward_pending()
     {
         var ads = Start(AdsMode.Fail);
         _states.Clear();
@@ -203,6 +203,8 @@ public sealed class AdsManagerTests : HomeFixture
         Assert.Contains(AdsManager.Prefix + "  Description: " + LocalAdNetwork.FailText, Lines(LogLevel.Error));
         Assert.Same(reward, ads.PendingReward);
         Assert.Equal(100, Money);
+        Assert.True(MessageShown);
+        Assert.Equal(Localization.Get(AdsManager.LookingForAdKey), Message.messageText.Content);
     }
 
     [Fact]
