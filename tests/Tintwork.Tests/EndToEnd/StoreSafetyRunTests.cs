@@ -94,6 +94,33 @@ public sealed class StoreSafetyRunTests : IDisposable
         Assert.Matches("\"CellItemView#1\" took no input within 30 s of game time: \"\\w+\" covers its centre", run.Errors);
     }
 
+    [Fact]
+    public void A_thumbnail_a_stop_kept_from_being_written_is_made_again_from_the_painted_texture()
+    {
+        using (var store = SettingsStore.Open(_dir))
+        {
+            store.SetString(ProfileManager.UserDataKey, """{"IsPrivacyPolicyConfirm":true,"Localization":"ENG","Sound":true,"Vibration":true,"TutorStatuses":[{"IsDone":true,"TutorFlag":"firstEnterToHomeScreen"}],"FinishedPaintingCount":1}""");
+            store.SetString(ProfileManager.GameDataKey, """{"AllPurchasedItems":["AirPodsCantainer","Airplane","Disk","Disk"],"CurrentLevel":"Disk","ItemsOnShelves":[{"Profit":5,"BaseModelId":"Disk","ShelfPosition":0,"IsOnShelf":true,"ImgId":"Disk_0_SNAP","ModelId":"Disk_0","Price":50}],"AllUnlockedItems":[]}""");
+        }
+        File.WriteAllBytes(Path.Combine(_dir, "Disk_0.png"), new Tintwork.Engine.Rendering.CpuTexture(64, 64, new Tintwork.Engine.Color(40, 90, 230)).EncodeToPng());
+
+        var run = GameProcess.Run(_dir, """
+            wait-scene HomeScene
+            wait 3
+            quit
+            """);
+
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Contains("The thumbnail Disk_0_SNAP.png was missing; it is made again from Disk_0.png.", run.Output + run.Errors);
+        var thumbnail = Tintwork.Engine.Rendering.CpuTexture.LoadPng(Path.Combine(_dir, "Disk_0_SNAP.png"));
+        Assert.NotNull(thumbnail);
+        var blue = 0;
+        for (var y = 0; y < thumbnail.Height; y++)
+            for (var x = 0; x < thumbnail.Width; x++)
+                if (thumbnail.GetPixel(x, y) is { A: > 0 } p && p.B > p.R + 60) blue++;
+        Assert.True(blue > thumbnail.Width * thumbnail.Height / 20, $"only {blue} pixels show the painted texture");
+    }
+
     private static class Syscall
     {
         [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
