@@ -76,15 +76,16 @@ play() { # $1: seconds after which the game is killed, 0 for never
   fi
   wait "$pid" 2>/dev/null || true
   dotnet "$probe" kill-check "$data" "$tally" "$work/run.log" "$killed" "$price"
-  echo $((SECONDS - started))
+  echo "$killed $((SECONDS - started))"
 }
 
 # A first whole run measures how long a painting takes; every later run is killed at a random moment of it.
-length=$(play 0 | tail -n 1)
+read -r _ length < <(play 0 | tail -n 1)
 [ "$length" -lt 5 ] && length=5
 for ((i = 1; i <= runs; i++)); do
   delay=$(awk -v r=$RANDOM -v l="$length" 'BEGIN { printf "%.2f", 0.3 + r / 32767 * l }')
-  play "$delay" > /dev/null
-  echo "kill $i of $runs after ${delay}s" >&2
+  read -r killed _ < <(play "$delay" | tail -n 1)
+  if [ "$killed" = 1 ]; then echo "run $i of $runs: killed after ${delay}s" >&2
+  else echo "run $i of $runs: ended before its kill at ${delay}s" >&2; fi
 done
 dotnet "$probe" kill-summary "$tally" "$seed" "$scale"
