@@ -220,6 +220,21 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
         Assert.Empty(ApplicationManager.ProfileManager.ItemsOnShelves);
     }
 
+    [Fact]
+    public void The_preview_menu_shows_an_active_copy_of_the_model_and_takes_it_away_again()
+    {
+        Open();
+        var menu = new GameObject("Menu").AddComponent<Tintwork.UI.MainMenuUi>();
+
+        menu.PreviewModel("Airplane");
+        var copy = menu.previewObject!;
+        Assert.True(copy.ActiveInHierarchy, "an inactive copy draws nothing");
+
+        menu.BackToPainting();
+        Frame();
+        Assert.True(copy.IsDestroyed);
+    }
+
     [Theory]
     [InlineData("", "Level  not found")]
     [InlineData("NoSuchModel", "Level data for NoSuchModel not found")]
