@@ -223,10 +223,11 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
     [Fact]
     public void The_preview_menu_shows_an_active_copy_of_the_model_and_takes_it_away_again()
     {
-        Open();
+        // The shipped model: its template's copy comes inactive.
+        Tintwork.Content.ModelTemplates.Register();
         var menu = new GameObject("Menu").AddComponent<Tintwork.UI.MainMenuUi>();
 
-        menu.PreviewModel("Airplane");
+        menu.PreviewModel("Disk");
         var copy = menu.previewObject!;
         Assert.True(copy.ActiveInHierarchy, "an inactive copy draws nothing");
 
