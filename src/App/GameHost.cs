@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tintwork.Engine.Audio;
 using Tintwork.Engine.Input;
 using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
@@ -34,6 +35,7 @@ public static class GameHost
         // A benchmark run measures the frame's own work, so it runs without the cap.
         Raylib.SetTargetFPS(options.FrameTimes != null ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null);
+        AudioDevice.Open();
 
         var script = options.Script != null ? ScriptPlayer.Load(options.Script) : null;
         GameStartup.Start(options.Scene, options.SceneArgs);
@@ -76,6 +78,7 @@ public static class GameHost
         if (frameTimes != null)
             WriteFrameTimes(options.FrameTimes!, frameTimes);
         UiSystem.UnloadResources();
+        AudioDevice.Close();
         Graphics.Shutdown();
         Raylib.CloseWindow();
         return EngineApplication.ExitCode;
