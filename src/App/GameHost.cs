@@ -63,7 +63,12 @@ public static class GameHost
             Raylib.ClearBackground(new Color(18, 24, 32, 255));
             Camera.RenderAll(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FrameRenderer.Render();
+            var shake = ScreenShake.Offset;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(MathF.Round(shake.X), MathF.Round(shake.Y), 0f);
             UiSystem.Draw();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
             script?.AfterDraw();
             Raylib.EndDrawing();
             // GPU resources released from other threads or finalizers are freed here, on the GL thread.

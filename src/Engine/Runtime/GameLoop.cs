@@ -72,6 +72,7 @@ public static class GameLoop
         Content.Resources.Reset();
         Rendering.FrameRenderer.Reset();
         Audio.AudioMixer.Reset();
+        Rendering.ScreenShake.Reset();
         FrameStarted = null;
         FrameEnding = null;
     }
