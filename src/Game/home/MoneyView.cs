@@ -5,6 +5,9 @@ using Tintwork.Core;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.Tweening;
 using Tintwork.Engine.UI;
+using Data;
+using Tintwork.Sound;
+using Tintwork.Engine.Runtime;
 
 namespace Tintwork.UI.Views;
 
@@ -15,7 +18,13 @@ public sealed class MoneyView : Component
     public float moneyIterationDuration = 0.8f;
     public Ease moneyIterationEase = Ease.OutCubic;
 
+    /// <summary>Played when the count goes up or down.</summary>
+    public SoundEffects? getCoinSound, spendCoinSound;
+
     private string _prevMoneyValue = string.Empty;
+
+    // Two counters on screen (home and a dialog's) see the same change: it sounds once.
+    private static long _soundFrame = -1;
     private bool _subscribed;
 
     protected override void Start()
@@ -49,6 +58,11 @@ public sealed class MoneyView : Component
         var from = int.TryParse(_prevMoneyValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
         var to = int.Parse(newValue, NumberStyles.Integer, CultureInfo.InvariantCulture);
         var text = moneyText;
+        if (to != from && _soundFrame != Clock.FrameCount)
+        {
+            _soundFrame = Clock.FrameCount;
+            (to > from ? getCoinSound : spendCoinSound)?.StartEffect();
+        }
         Tweens.Value(from, to, moneyIterationDuration, v => text.Content = Plain((int)MathF.Round(v)), text).SetEase(moneyIterationEase);
     }
 
@@ -68,6 +82,8 @@ public sealed class MoneyView : Component
         Theme.Rect(pill).Place(Vector2.Zero, Theme.Rect(pill).SizeDelta, new Vector2(54, 60), Vector2.Zero);
         var view = pill.AddComponent<MoneyView>();
         view.moneyText = amount;
+        view.getCoinSound = SoundEffects.Add(pill, AudioDefault.GetCoin);
+        view.spendCoinSound = SoundEffects.Add(pill, AudioDefault.SpendCoin);
         return view;
     }
 
