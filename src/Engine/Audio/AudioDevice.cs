@@ -43,6 +43,7 @@ public static class AudioDevice
         AudioMixer.DeviceDriven = true;
         Raylib.PlayAudioStream(_stream);
         IsReady = true;
+        Log.Info($"Audio: sound device open, mixing at {AudioMixer.SampleRate} Hz.");
     }
 
     /// <summary>Stops the stream and closes the device; the mixer goes back to being pumped by the game loop.</summary>

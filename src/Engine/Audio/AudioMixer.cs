@@ -31,6 +31,7 @@ public static class AudioMixer
     private static readonly object Gate = new();
     private static readonly List<Voice> Voices = new();
     private static List<float>? _capture;
+    private static float _peak;
     private static double _pumpCarry;
     private static float[] _pumpBuffer = new float[2048];
 
@@ -91,7 +92,10 @@ public static class AudioMixer
                 if (voice.Finished) Voices.RemoveAt(v);
             }
             for (var i = 0; i < output.Length; i++)
+            {
                 output[i] = Math.Clamp(output[i], -1f, 1f);
+                _peak = Math.Max(_peak, Math.Abs(output[i]));
+            }
             _capture?.AddRange(output);
         }
     }
@@ -144,6 +148,17 @@ public static class AudioMixer
         }
     }
 
+    /// <summary>The loudest sample mixed since the last call (0 to 1), and a fresh start for the next.</summary>
+    public static float TakePeak()
+    {
+        lock (Gate)
+        {
+            var peak = _peak;
+            _peak = 0f;
+            return peak;
+        }
+    }
+
     /// <summary>Starts keeping a copy of every mixed sample from now on, dropping an earlier capture.</summary>
     public static void StartCapture()
     {
@@ -169,6 +184,7 @@ public static class AudioMixer
             Voices.Clear();
             _capture = null;
             _pumpCarry = 0;
+            _peak = 0f;
         }
     }
 }

@@ -7,7 +7,10 @@ public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(string dataDir, string script, params string[] extra)
+    public static Result Run(string dataDir, string script, params string[] extra) => Run(dataDir, script, new Dictionary<string, string>(), extra);
+
+    /// <summary>The same with extra environment variables for the game (an empty value removes one).</summary>
+    public static Result Run(string dataDir, string script, Dictionary<string, string> environment, params string[] extra)
     {
         var scriptFile = Path.Combine(dataDir, "script.txt");
         File.WriteAllText(scriptFile, script);
@@ -22,6 +25,11 @@ public static class GameProcess
         foreach (var a in new[] { "--data-dir", dataDir, "--time-scale", "4", "--script", scriptFile }.Concat(extra))
             start.ArgumentList.Add(a);
         start.Environment["TERM"] = "dumb";
+        foreach (var (name, value) in environment)
+        {
+            if (value.Length == 0) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
