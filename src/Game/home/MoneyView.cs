@@ -24,7 +24,10 @@ public sealed class MoneyView : Component
     private string _prevMoneyValue = string.Empty;
 
     // Two counters on screen (home and a dialog's) see the same change: it sounds once.
-    private static long _soundFrame = -1;
+    private static (long Frame, int To) _sounded = (-1, 0);
+
+    // The coins last counted to, so a change is heard as a gain or a spend even while a count still runs.
+    private int? _counted;
     private bool _subscribed;
 
     protected override void Start()
@@ -51,6 +54,7 @@ public sealed class MoneyView : Component
         _prevMoneyValue = moneyText.Content;
         if (!GameObject.ActiveInHierarchy)
         {
+            _counted = null;
             moneyText.Content = newValue;
             return;
         }
@@ -58,10 +62,12 @@ public sealed class MoneyView : Component
         var from = int.TryParse(_prevMoneyValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
         var to = int.Parse(newValue, NumberStyles.Integer, CultureInfo.InvariantCulture);
         var text = moneyText;
-        if (to != from && _soundFrame != Clock.FrameCount)
+        var before = _counted ?? from;
+        _counted = to;
+        if (to != before && _sounded != (Clock.FrameCount, to))
         {
-            _soundFrame = Clock.FrameCount;
-            (to > from ? getCoinSound : spendCoinSound)?.StartEffect();
+            _sounded = (Clock.FrameCount, to);
+            (to > before ? getCoinSound : spendCoinSound)?.StartEffect();
         }
         Tweens.Value(from, to, moneyIterationDuration, v => text.Content = Plain((int)MathF.Round(v)), text).SetEase(moneyIterationEase);
     }

@@ -106,6 +106,7 @@ public sealed class SettingsPanelView : Component
     {
         var root = RectTransform.Create("settingsPanel", parent);
         root.SetActive(false);
+        SoundEffects.Add(root, AudioDefault.PopupOpen, onEnable: true);
         Theme.Rect(root).Stretch();
 
         var background = ViewParts.VeilButton(root.Transform, "fadeBackground");
@@ -210,6 +211,7 @@ public sealed class SettingsPanelView : Component
     private static (GameObject Popap, Button English, Button Russian, Button Close, GameObject EnglishMark, GameObject RussianMark) LanguageChooser(Transform parent)
     {
         var popap = RectTransform.Create("localizationPopap", parent);
+        SoundEffects.Add(popap, AudioDefault.PopupOpen, onEnable: true);
         Theme.Rect(popap).Stretch();
         var close = ViewParts.VeilButton(popap.Transform, "localizationCloseButton");
 
