@@ -52,6 +52,34 @@ public sealed class SoundRunTests : IDisposable
     }
 
     [Fact]
+    public void A_rewarded_video_silences_the_mix_while_its_advert_is_on_screen_and_sound_comes_back_after_it()
+    {
+        var run = GameProcess.Run(_dir, """
+            wait-object confirmButton
+            tap confirmButton
+            wait-scene HomeScene
+            wait 1
+            tap closeButton
+            wait 1
+            tap CellItemView#0
+            wait-object watchReward
+            wait 0.6
+            expect-sound loud 0.5
+            tap watchReward
+            wait-object adCloseButton
+            wait 0.2
+            expect-sound silent 2
+            wait 9
+            expect-log Rewarded Video is ended
+            wait 0.3
+            expect-sound loud 1.5
+            quit
+            """, Home("pcm.!default { type null }\n"));
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+        Assert.Contains("AdsVideoStateChanged to Presented", run.Output);
+    }
+
+    [Fact]
     public void Without_any_sound_output_the_game_says_so_once_and_plays_on_silently_with_the_same_mix()
     {
         // A machine with a sound card or a system-wide ALSA setting always has an output; nothing to show there.
