@@ -23,6 +23,9 @@ public sealed class SoundManagerTests : GameFixture
 
     private static SoundManager Sound => ApplicationManager.SoundManager!;
 
+    /// <summary>The background's authored channel volume, where its fades end.</summary>
+    private static float Full => AudioInfo.Info!.GetAudioData(AudioDefault.BackGround)!.volume;
+
     private static float ClipLength(AudioDefault key) => AudioInfo.Info!.GetAudioData(key)!.Clip!.Length;
 
     /// <summary>The bus, a profile with the sound switch as given, and the manager, as the start-up makes them.</summary>
@@ -79,11 +82,11 @@ public sealed class SoundManagerTests : GameFixture
         Assert.True(Ambient.IsPlaying);
         Assert.True(Ambient.Loop);
         Run(2.5);
-        Assert.InRange(Ambient.Volume, 0.45f, 0.55f);
+        Assert.InRange(Ambient.Volume, 0.45f * Full, 0.55f * Full);
         Run(2.45);
-        Assert.True(Ambient.Volume < 1f, "the fade is not done before 5 s");
+        Assert.True(Ambient.Volume < Full, "the fade is not done before 5 s");
         Run(0.1);
-        Assert.Equal(1f, Ambient.Volume);
+        Assert.Equal(Full, Ambient.Volume);
         Assert.True(Loudest(1) > 0.05f);
     }
 
@@ -96,10 +99,10 @@ public sealed class SoundManagerTests : GameFixture
         Assert.False(Sound.SoundState);
         Assert.Equal(0f, Loudest(1), 4);
         Assert.True(Ambient.IsPlaying);
-        Assert.InRange(Ambient.Volume, 0.35f, 0.45f);
+        Assert.InRange(Ambient.Volume, 0.35f * Full, 0.45f * Full);
 
         ApplicationManager.ProfileManager.SoundSwitched(true);
-        Assert.InRange(Ambient.Volume, 0.35f, 0.45f);
+        Assert.InRange(Ambient.Volume, 0.35f * Full, 0.45f * Full);
         Assert.True(Loudest(0.5) > 0.02f);
     }
 
@@ -207,7 +210,7 @@ public sealed class SoundManagerTests : GameFixture
         Run(6);
         Sound.StopAmbient(true, 2);
         Run(1.05);
-        Assert.InRange(Ambient.Volume, 0.45f, 0.55f);
+        Assert.InRange(Ambient.Volume, 0.45f * Full, 0.55f * Full);
         Run(1.05);
         Assert.Equal((false, 0f), (Ambient.IsPlaying, Ambient.Volume));
 
@@ -226,7 +229,7 @@ public sealed class SoundManagerTests : GameFixture
         Run(0.3);
         Sound.PlayAmbient(AudioDefault.BackGround, true, 0, false, 0);
         Run(2);
-        Assert.Equal((true, 1f), (Ambient.IsPlaying, Ambient.Volume));
+        Assert.Equal((true, Full), (Ambient.IsPlaying, Ambient.Volume));
     }
 
     [Fact]
