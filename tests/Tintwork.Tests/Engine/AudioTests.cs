@@ -38,6 +38,46 @@ public sealed class AudioTests : EngineFixture
         Assert.Equal(clip.EncodeWav(), decoded.EncodeWav());
     }
 
+    [Fact]
+    public void An_ogg_vorbis_file_decodes_to_mono_at_its_own_rate()
+    {
+        // A quarter second of 440 Hz, stereo, at 22,050 Hz (written by ffmpeg from its sine source).
+        var clip = AudioClip.Decode("tone", File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Engine", "Fixtures", "tone-stereo.ogg")), ".ogg")!;
+        Assert.Equal(22050, clip.SampleRate);
+        Assert.Equal(0.25f, clip.Length, 2);
+        var crossings = clip.Samples.Zip(clip.Samples.Skip(1)).Count(p => p.First < 0 != p.Second < 0);
+        Assert.InRange(crossings, 210, 230);
+        // Both channels carry the tone at a peak of 0.09 (as ffmpeg reads it back): the mix-down averages them, it does not add them.
+        Assert.InRange(clip.Samples.Max(), 0.085f, 0.095f);
+    }
+
+    [Fact]
+    public void A_sound_resource_is_read_from_its_wav_else_its_ogg_and_a_missing_one_is_named_in_an_error()
+    {
+        var content = Directory.CreateTempSubdirectory("tintwork-audio-").FullName;
+        try
+        {
+            Tintwork.Engine.Runtime.Application.ContentPath = content;
+            Directory.CreateDirectory(Path.Combine(content, "Audio"));
+            File.WriteAllBytes(Path.Combine(content, "Audio", "Both.wav"), Constant(0.5f, 0.1f).EncodeWav());
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "Engine", "Fixtures", "tone-stereo.ogg"), Path.Combine(content, "Audio", "Both.ogg"));
+            File.Copy(Path.Combine(AppContext.BaseDirectory, "Engine", "Fixtures", "tone-stereo.ogg"), Path.Combine(content, "Audio", "Tone.ogg"));
+            File.WriteAllText(Path.Combine(content, "Audio", "Broken.wav"), "not a sound");
+
+            Assert.Equal(0.1f, Tintwork.Engine.Content.Resources.LoadAudioClip("Audio/Both")!.Length, 3);
+            Assert.Same(Tintwork.Engine.Content.Resources.LoadAudioClip("Audio/Both"), Tintwork.Engine.Content.Resources.LoadAudioClip("Audio/Both"));
+            Assert.Equal(0.25f, Tintwork.Engine.Content.Resources.LoadAudioClip("Audio/Tone")!.Length, 2);
+            Assert.Null(Tintwork.Engine.Content.Resources.LoadAudioClip("Audio/Missing"));
+            Assert.Null(Tintwork.Engine.Content.Resources.LoadAudioClip("Audio/Broken"));
+            Assert.Contains(Lines(Tintwork.Engine.Runtime.LogLevel.Error), l => l.Contains("\"Audio/Missing\""));
+            Assert.Contains(Lines(Tintwork.Engine.Runtime.LogLevel.Error), l => l.Contains("\"Audio/Broken\"") && l.Contains("not a sound"));
+        }
+        finally
+        {
+            Directory.Delete(content, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 })]
