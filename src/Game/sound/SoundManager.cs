@@ -60,9 +60,6 @@ public class SoundManager : INeedToInitialize
         return source;
     }
 
-    /// <summary>Is the spray sound on: its start or loop playing (the end clip does not count).</summary>
-    public bool IsSpraying => _spraying;
-
     public void PlayEffect(AudioDefault audioId)
     {
         if (Application.IsDevelopmentBuild)

@@ -196,11 +196,11 @@ public sealed class SoundManagerTests : GameFixture
         Assert.Same(AudioInfo.Info!.GetAudioData(AudioDefault.AerosolSprayLoop)!.Clip, Spray.Clip);
 
         Sound.StopSpray();
-        var endStarted = Spray.Time;
+        Run(0.1);
         ApplicationManager.MessageManager.StoppedPaintingProcess();
         Sound.StopSpray();
         Assert.Same(AudioInfo.Info!.GetAudioData(AudioDefault.AerosolSprayEnd)!.Clip, Spray.Clip);
-        Assert.Equal(endStarted, Spray.Time);
+        Assert.True(Spray.Time > 0.08f, "the end clip plays on from where it was, not again from its start");
     }
 
     [Fact]
