@@ -7,10 +7,10 @@ public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(string dataDir, string script, params string[] extra) => Run(dataDir, script, new Dictionary<string, string>(), extra);
+    public static Result Run(string dataDir, string script, params string[] extra) => Run(dataDir, script, null, extra);
 
-    /// <summary>The same with extra environment variables for the game (an empty value removes one).</summary>
-    public static Result Run(string dataDir, string script, Dictionary<string, string> environment, params string[] extra)
+    /// <summary>As <see cref="Run(string, string, string[])"/>, with these variables set in the game's environment.</summary>
+    public static Result Run(string dataDir, string script, IReadOnlyDictionary<string, string>? environment, params string[] extra)
     {
         var scriptFile = Path.Combine(dataDir, "script.txt");
         File.WriteAllText(scriptFile, script);
@@ -27,8 +27,9 @@ public static class GameProcess
         foreach (var a in new[] { "--data-dir", dataDir, "--script", scriptFile }.Concat(pace).Concat(extra))
             start.ArgumentList.Add(a);
         start.Environment["TERM"] = "dumb";
-        foreach (var (name, value) in environment)
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
+            // An empty value takes the variable away.
             if (value.Length == 0) start.Environment.Remove(name);
             else start.Environment[name] = value;
         }
