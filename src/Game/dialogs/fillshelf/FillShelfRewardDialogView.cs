@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 using Tintwork.Engine;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Localization;
@@ -6,6 +7,7 @@ using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.Tweening;
 using Tintwork.Engine.UI;
+using Tintwork.Sound;
 using Tintwork.UI;
 using Tintwork.UI.Views;
 using UI.Views;
@@ -41,6 +43,9 @@ public sealed class FillShelfRewardDialogView : Component
     /// <summary>Confetti played with the burst.</summary>
     public ParticleBurst? celebration;
 
+    /// <summary>The fanfare (and a buzz) played with the burst.</summary>
+    public SoundEffects? soundEffects;
+
     public readonly List<Coin> _coinObjects = new();
     public Action? OnCloseAction;
     public Action? OnCoinReachTarget;
@@ -69,6 +74,7 @@ public sealed class FillShelfRewardDialogView : Component
         if (!IsAlive || !GameObject.ActiveInHierarchy) return;
         _coinObjects.Clear();
         celebration?.Play();
+        soundEffects?.StartEffect();
         var flight = 0.3f * cointAnimationDuration;
         // The target is read now; the coins' rectangles are measured from the spawn root's centre.
         var target = coinDistanation.CanvasRect.Center - cointSpawnRoot.CanvasRect.Center;
@@ -155,6 +161,7 @@ public sealed class FillShelfRewardDialogView : Component
         view.cointSpawnRoot = Theme.Rect(spawn);
         view.coinDistanation = destination;
         view.celebration = confetti;
+        view.soundEffects = SoundEffects.Add(canvas.GameObject, AudioDefault.Congratulations, vibrate: true);
         return canvas.GameObject;
     });
 
