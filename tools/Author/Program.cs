@@ -93,15 +93,23 @@ public static class Program
         foreach (var (name, description, apply) in plain)
             Add(root, name, description, [], (a, _) => apply(a));
 
-        var pictures = new Command("brush-pictures", "Draws the fluid tools' pictures (spray dab, pushes, metallic flakes) and the stamp pictures into the content folder as PNG files.");
+        AddPictures(root, "brush-pictures", "Draws the fluid tools' pictures (spray dab, pushes, metallic flakes) and the stamp pictures into the content folder as PNG files.",
+            FluidDynamics.BrushPictures.WriteAll);
+        AddPictures(root, "app-icon", "Draws the game's icon at 48, 128 and 256 pixels into the content folder (Icons/) as PNG files.",
+            Tintwork.UI.AppIcon.WriteAll);
+        return root;
+    }
+
+    private static void AddPictures(RootCommand root, string name, string description, Func<string, IEnumerable<string>> writeAll)
+    {
+        var pictures = new Command(name, description);
         pictures.SetAction(result =>
         {
-            foreach (var path in FluidDynamics.BrushPictures.WriteAll(result.GetRequiredValue(Content).FullName))
+            foreach (var path in writeAll(result.GetRequiredValue(Content).FullName))
                 Console.WriteLine($"Wrote {path}.png");
             return 0;
         });
         root.Add(pictures);
-        return root;
     }
 
     private static void Add(RootCommand root, string name, string description, Symbol[] symbols, Action<CatalogueAuthoring, ParseResult> apply)
