@@ -8,10 +8,13 @@
 set -uo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
 "$root/scripts/ensure-display-deps.sh" || { echo "could not install Xvfb/Mesa"; echo "0 passed, 1 failed"; exit 1; }
-if ! command -v desktop-file-validate >/dev/null 2>&1; then
+need=()
+command -v desktop-file-validate >/dev/null 2>&1 || need+=(desktop-file-utils)
+command -v xprop >/dev/null 2>&1 || need+=(x11-utils)
+if [ ${#need[@]} -gt 0 ]; then
   SUDO=""; [ "$(id -u)" -ne 0 ] && SUDO="sudo"
-  DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -qq --no-install-recommends desktop-file-utils >/dev/null \
-    || { echo "could not install desktop-file-utils"; echo "0 passed, 1 failed"; exit 1; }
+  DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y -qq --no-install-recommends "${need[@]}" >/dev/null \
+    || { echo "could not install ${need[*]}"; echo "0 passed, 1 failed"; exit 1; }
 fi
 
 work=$(mktemp -d)
@@ -137,6 +140,24 @@ wait-scene HomeScene
 quit"
 home_screen=$(cat "$work/seconds")
 check "the game's log shows the home scene" grep -q 'Scene "HomeScene" loaded' "$work/game.log"
+
+# What the desktop sees of the running game: the window's title, its class (the entry's StartupWMClass,
+# which ties the window to the menu entry) and its icons.
+window_props() {
+  printf 'wait 6\nquit\n' > "$work/idle.txt"
+  player "$launcher" --script "$work/idle.txt" >/dev/null 2>&1 &
+  local game=$! found=1
+  for _ in $(seq 40); do
+    if xprop -notype -name Tintwork WM_NAME WM_CLASS _NET_WM_ICON 2>/dev/null | grep -q 'Icon ('; then found=0; break; fi
+    sleep 0.2
+  done
+  xprop -len 1000000 -notype -name Tintwork WM_NAME WM_CLASS _NET_WM_ICON 2>/dev/null | grep -E '^WM_|Icon \(' > "$work/window.txt"
+  wait "$game"
+  return $found
+}
+check "the running game shows a window with icons" window_props
+check "the window is titled Tintwork, of class Tintwork" sh -c 'grep -qx "WM_NAME = \"Tintwork\"" "$1" && grep -qx "WM_CLASS = \"Tintwork\", \"Tintwork\"" "$1"' _ "$work/window.txt"
+check "the window carries the icon at 48, 128 and 256 px" sh -c 'for s in 48 128 256; do grep -q "Icon ($s x $s)" "$1" || exit 1; done' _ "$work/window.txt"
 check "the installed game plays a painting to the shelf" run_script "wait-object closeButton
 wait 0.5
 tap closeButton
