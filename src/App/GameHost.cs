@@ -126,6 +126,8 @@ public static class GameHost
         if (options.Language != null)
             Tintwork.Engine.Localization.Localization.CurrentLanguage = options.Language;
         GameLoop.Initialize();
+        if (options.Reminders is { } reminders)
+            PlayerSettings.SetInt(Tintwork.Services.Notifications.DesktopNotifications.SettingKey, reminders ? 1 : 0);
         Log.Info($"Tintwork starting: data in {EngineApplication.PersistentDataPath}, settings in {PlayerSettings.Store.FilePath}" + (options.Dev ? ", development build" : string.Empty));
     }
 

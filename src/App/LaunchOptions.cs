@@ -13,6 +13,9 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public string[] SceneArgs { get; init; } = Array.Empty<string>();
 
+    /// <summary>The player's choice of reminder notifications, when given on the command line.</summary>
+    public bool? Reminders { get; init; }
+
     /// <summary>Benchmarks: run frames uncapped and write each frame's duration in milliseconds to this file.</summary>
     public string? FrameTimes { get; init; }
 }
