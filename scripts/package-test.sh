@@ -62,7 +62,8 @@ check "VERSION holds $version" test "$(cat "$release/VERSION" 2>/dev/null)" = "$
 check "the game carries its own runtime (self-contained)" grep -q includedFrameworks "$release/game/tintwork.runtimeconfig.json"
 check "the archive's desktop entry is valid" desktop-file-validate "$release/tintwork.desktop"
 
-# A player's machine: no .NET settings, only the plain system PATH, a home of its own.
+# A player's machine: no .NET settings, only the plain system PATH, a home of its own. Without the session's
+# bus and runtime folder the game cannot reach this machine's service manager, so it arms no real reminders.
 home=$work/home
 mkdir -p "$home/.local/bin"
 printf '#!/bin/sh\n' > "$home/.local/bin/players-own-tool"

@@ -35,5 +35,6 @@ tar --sort=name --owner=0 --group=0 --numeric-owner --mtime="@$stamp" -C "$stage
 mv "$archive.part" "$archive"
 (cd "$out" && sha256sum "$name.tar.gz" > "$name.tar.gz.sha256")
 
-echo "Wrote $archive ($(du -m "$archive" | cut -f1) MiB; unpacked $(du -sm "$stage/$name" | cut -f1) MiB)"
+mib() { awk '{ printf "%.1f", $1 / 1048576 }'; }
+echo "Wrote $archive ($(stat -c %s "$archive" | mib) MiB; unpacked $(du -sb "$stage/$name" | cut -f1 | mib) MiB)"
 echo "Wrote $archive.sha256"
