@@ -141,6 +141,14 @@ public sealed class ScriptPlayer : Component
             {
                 // A view that is still moving in is waited for: a player taps what has settled on screen.
                 var limit = Clock.Time + WaitLimit;
+                if (FindUi(rest) == null && ImmediateGui.FindDrawn(rest) is { IsControl: true } control)
+                {
+                    // A control of the debug console (drawn in window pixels), found by its caption.
+                    var at = Canvas.WindowToCanvas(control.Rect.Center);
+                    Log.Info(FormattableString.Invariant($"Script: tap {rest} at ({at.X:0}, {at.Y:0})"));
+                    foreach (var frame in Tap(at)) yield return frame;
+                    break;
+                }
                 var target = FindUi(rest) ?? throw new ScriptFailure($"no active UI object \"{rest}\"");
                 var last = ((RectTransform)target.Transform).CanvasRect;
                 while (true)
@@ -200,6 +208,14 @@ public sealed class ScriptPlayer : Component
                 lock (_log) found = _log.Exists(l => l.Contains(rest, StringComparison.Ordinal) || Log.StripTags(l).Contains(rest, StringComparison.Ordinal));
                 if (!found)
                     throw new ScriptFailure($"no log line so far contains \"{rest}\"");
+                break;
+            case "expect-gui":
+                if (ImmediateGui.FindDrawn(rest) == null)
+                    throw new ScriptFailure($"nothing drawn by the immediate-mode controls shows \"{rest}\"");
+                break;
+            case "expect-no-gui":
+                if (ImmediateGui.FindDrawn(rest) is { } shown)
+                    throw new ScriptFailure($"the immediate-mode controls still show \"{shown.Text}\"");
                 break;
             case "quit":
                 EngineApplication.Quit(0);

@@ -44,6 +44,7 @@ public static class ApplicationManager
     private static async Task InitRoutine()
     {
         InitStartedAt = Clock.Time;
+        if (Application.IsDevelopmentBuild) AppConsole.CreateDevConsole();
         MessageManager = Append(new MessageManager());
         ProfileManager = Append(new ProfileManager());
         TutorialManager = new TutorialManager();

@@ -19,7 +19,9 @@ public static class GameProcess
             WorkingDirectory = dataDir,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintwork.dll"));
-        foreach (var a in new[] { "--data-dir", dataDir, "--time-scale", "4", "--script", scriptFile }.Concat(extra))
+        // Game time runs four times faster unless the test sets its own pace.
+        var pace = extra.Contains("--time-scale") ? Array.Empty<string>() : new[] { "--time-scale", "4" };
+        foreach (var a in new[] { "--data-dir", dataDir, "--script", scriptFile }.Concat(pace).Concat(extra))
             start.ArgumentList.Add(a);
         start.Environment["TERM"] = "dumb";
         using var process = Process.Start(start)!;
