@@ -127,6 +127,7 @@ run_script() { # SCRIPT-TEXT ARGS...: runs the installed launcher with that scri
   player "$launcher" --script "$work/script.txt" "$@" >"$work/game.log" 2>&1
   local status=$?
   end=$(date +%s.%N)
+  cat "$work/game.log" >> "$work/all-games.log"
   python3 -c 'import sys; print("%.2f" % (float(sys.argv[2]) - float(sys.argv[1])))' "$start" "$end" > "$work/seconds"
   return $status
 }
@@ -188,6 +189,18 @@ check "the painting is saved in the player's data folder" test -s "$data/Airplan
 check "the game starts again on the saved profile" run_script "wait-scene HomeScene
 wait 1
 quit"
+check "the installed development build opens its console and saves the log" run_script "wait-scene HomeScene
+wait 1
+key F12
+wait 0.3
+tap Save
+wait 0.2
+tap Send
+wait 0.5
+quit" --dev
+check "the console's log file is in the data folder" sh -c 'ls "$1"/Logs/log_*.txt' _ "$data"
+# What a trimmed-away part of the framework looks like at run time.
+check "no run met a part of the framework the release left out" sh -c '! grep -E "MissingMethodException|MissingFieldException|MissingMemberException|TypeLoadException|Reflection-based serialization has been disabled|PlatformNotSupportedException" "$1"' _ "$work/all-games.log"
 kill "$xvfb_pid" 2>/dev/null; wait "$xvfb_pid" 2>/dev/null; xvfb_pid=""; unset DISPLAY
 echo "start-up: window and first frame (to quit) ${first_frames[*]} s; to the home screen $home_screen s (5 s of it the start-up screen's minimum)"
 
