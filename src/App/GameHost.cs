@@ -157,7 +157,7 @@ public static class GameHost
         if (script?.PointerOverride is { } finger)
         {
             Touches.Feed(Array.Empty<Vector2>());
-            Pointer.Feed(Canvas.CanvasToWindow(finger.Position), finger.Down);
+            Pointer.Feed(Canvas.CanvasToWindow(finger.Position), finger.Down, finger.Wheel);
             return;
         }
         var touches = new Vector2[Raylib.GetTouchPointCount()];

@@ -17,7 +17,7 @@ public sealed class ScriptPlayer : Component
     /// <summary>How long wait-scene and wait-object wait, in game seconds.</summary>
     public const double WaitLimit = 30;
 
-    public readonly record struct Finger(Vector2 Position, bool Down);
+    public readonly record struct Finger(Vector2 Position, bool Down, float Wheel = 0);
 
     private readonly List<(int Number, string Text)> _lines = new();
     private readonly List<string> _log = new();
@@ -187,6 +187,17 @@ public sealed class ScriptPlayer : Component
                 PointerOverride = new Finger(to, true);
                 yield return true;
                 PointerOverride = new Finger(to, false);
+                yield return true;
+                PointerOverride = null;
+                break;
+            }
+            case "wheel":
+            {
+                // Notches of the mouse wheel at a point, one frame: positive turns it away from the player.
+                var at = new Vector2(Number(parts, 1), Number(parts, 2));
+                PointerOverride = new Finger(at, false, Number(parts, 3));
+                yield return true;
+                PointerOverride = new Finger(at, false);
                 yield return true;
                 PointerOverride = null;
                 break;
