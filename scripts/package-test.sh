@@ -160,7 +160,7 @@ window_props() {
 check "the running game shows a window with icons" window_props
 check "the window is titled Tintwork, of class Tintwork" sh -c 'grep -qx "WM_NAME = \"Tintwork\"" "$1" && grep -qx "WM_CLASS = \"Tintwork\", \"Tintwork\"" "$1"' _ "$work/window.txt"
 check "the window carries the icon at 48, 128 and 256 px" sh -c 'for s in 48 128 256; do grep -q "Icon ($s x $s)" "$1" || exit 1; done' _ "$work/window.txt"
-check "the installed game plays a painting to the shelf" run_script "wait-object closeButton
+check "the installed game plays a painting to the shelf, saves its picture and exports the model" run_script "wait-object closeButton
 wait 0.5
 tap closeButton
 wait-scene PaintingScene
@@ -183,9 +183,20 @@ wait-object saveResultButton
 wait 1
 tap saveResultButton
 wait-scene HomeScene
-wait 1
+wait 1.5
+tap closeButton
+wait 0.5
+tap CellItemView#0
+wait-object exportModelButton
+wait 0.5
+tap saveScreenshotButton
+wait 2
+tap exportModelButton
+wait 2
+expect-log Model exported:
 quit" --dev --scene Painting Airplane --time-scale 4
 check "the painting is saved in the player's data folder" test -s "$data/Airplane_0.png" -a -s "$data/Airplane_0_SNAP.png"
+check "its picture and the exported model are in the pictures folder" sh -c 'ls "$1"/Airplane*.png && ls "$1"/Airplane*.glb' _ "$home/Pictures/Tintwork"
 check "the game starts again on the saved profile" run_script "wait-scene HomeScene
 wait 1
 quit"
@@ -217,8 +228,8 @@ break"' _ "$release/install.sh" "$work"
 
 check "the installed uninstall.sh removes the install" player sh "$app/uninstall.sh"
 left=$(cd "$home" && find . -mindepth 1 | sort)
-expected=$(printf '%s\n' ./.local ./.local/bin ./.local/bin/players-own-tool ./.local/share; cd "$home" && find ./.local/share/tintwork | sort)
-check "only the player's data and own files are left" test "$left" = "$expected"
+expected=$(printf '%s\n' ./.local ./.local/bin ./.local/bin/players-own-tool ./.local/share; cd "$home" && find ./.local/share/tintwork ./Pictures | sort)
+check "only the player's data, pictures and own files are left" test "$left" = "$expected"
 [ "$left" = "$expected" ] || diff <(echo "$expected") <(echo "$left") | head -n 20
 check "the player's data is kept" test -s "$data/settings.db" -a -s "$data/Airplane_0.png"
 finish
