@@ -205,8 +205,6 @@ wait 1
 key F12
 wait 0.3
 tap Save
-wait 0.2
-tap Send
 wait 0.5
 quit" --dev
 check "the console's log file is in the data folder" sh -c 'ls "$1"/Logs/log_*.txt' _ "$data"
