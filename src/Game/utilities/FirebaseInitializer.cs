@@ -18,6 +18,9 @@ public sealed class FirebaseInitializer : Component
 
     public bool IsInitialized { get; set; }
 
+    /// <summary>Why the service did not start, once its dependency check has failed.</summary>
+    public string? FailureReason { get; private set; }
+
     protected override void Start()
     {
         if (IsInitialized) return;
@@ -46,8 +49,15 @@ public sealed class FirebaseInitializer : Component
         if (status != DependencyStatus.Available)
         {
             Log.Error(string.Format("Could not resolve all Firebase dependencies: {0}", status));
+            FailureReason = LocalAnalytics.FailureReason ?? status.ToString();
             return;
         }
+        StartServices();
+    }
+
+    /// <summary>What runs once the dependencies are there: analytics first, then the services that build on it.</summary>
+    private void StartServices()
+    {
         _app = LocalAnalytics.Options;
         LocalAnalytics.SetAnalyticsCollectionEnabled(true);
         LocalAnalytics.SetUserId(DeviceIdentity.UniqueIdentifier);
