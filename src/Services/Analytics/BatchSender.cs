@@ -194,7 +194,7 @@ public static class BatchSender
                 await Wait.Seconds(0.25);
                 continue;
             }
-            var (status, failure) = await Post(next);
+            var (status, failure) = await Post(next, run);
             if (run != _run) return;
             if (status is >= 200 and < 300)
             {
@@ -222,7 +222,7 @@ public static class BatchSender
     }
 
     /// <summary>One request; the status code, or null and the reason when no answer came.</summary>
-    private static async Task<(int? Status, string? Failure)> Post(string batchFile)
+    private static async Task<(int? Status, string? Failure)> Post(string batchFile, int run)
     {
         string batch;
         try
@@ -233,6 +233,8 @@ public static class BatchSender
         {
             return (null, e.Message);
         }
+        if (run != _run)
+            return (null, "stopped");
         if (!IsJsonArray(batch))
             return (400, "the queued batch file is damaged");
         using var body = new MemoryStream();

@@ -74,6 +74,7 @@ public static class LocalAnalytics
         {
             lock (Gate)
             {
+                Directory.CreateDirectory(Folder);
                 MoveAsideWhenFull();
                 using var stream = new FileStream(EventsFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.ReadWrite);
                 // A run stopped in the middle of a line leaves it without its end: end it, so this event
