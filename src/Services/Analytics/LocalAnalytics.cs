@@ -46,9 +46,9 @@ public static class LocalAnalytics
                 FailureReason = null;
                 return DependencyStatus.Available;
             }
-            catch (UnauthorizedAccessException e)
+            catch (UnauthorizedAccessException)
             {
-                FailureReason = $"the events file {file} cannot be written ({e.Message})";
+                FailureReason = $"the events file {file} cannot be written (access denied)";
                 return DependencyStatus.UnavailableDisabled;
             }
             catch (IOException e)
