@@ -39,6 +39,7 @@ public static class BatchSender
     private static double _retryDelay = FirstRetrySeconds;
     private static double _retryAt;
     private static bool _failing;
+    private static bool _mayHaveQueued;
 
     /// <summary>True once an endpoint and key were found and accepted.</summary>
     public static bool IsEnabled => _endpoint != null;
@@ -68,6 +69,7 @@ public static class BatchSender
         }
         _endpoint = uri;
         _key = key;
+        _mayHaveQueued = true;
         _client ??= new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
         try
         {
@@ -172,6 +174,7 @@ public static class BatchSender
             var temporary = Path.Combine(QueueFolder, name + ".tmp");
             File.WriteAllText(temporary, "[" + string.Join(",", events) + "]");
             File.Move(temporary, Path.Combine(QueueFolder, name));
+            _mayHaveQueued = true;
         }
         File.Delete(pending);
         var queued = QueuedBatches();
@@ -186,10 +189,24 @@ public static class BatchSender
     {
         while (run == _run && !Application.IsQuitting)
         {
-            if (_pendingCount > 0 && Clock.Time - _pendingSince >= SealAfterSeconds)
-                Seal();
-            var next = QueuedBatches().FirstOrDefault();
-            if (next == null || Clock.Time < _retryAt)
+            string? next = null;
+            try
+            {
+                if (_pendingCount > 0 && Clock.Time - _pendingSince >= SealAfterSeconds)
+                    Seal();
+                // The folder is listed only while batches may be waiting, not four times a second for nothing.
+                if (_mayHaveQueued && Clock.Time >= _retryAt)
+                {
+                    next = QueuedBatches().FirstOrDefault();
+                    _mayHaveQueued = next != null;
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning(Prefix + $"the queue folder {QueueFolder} cannot be used: {e.Message}");
+                _retryAt = Clock.Time + LongestRetrySeconds;
+            }
+            if (next == null)
             {
                 await Wait.Seconds(0.25);
                 continue;
@@ -198,7 +215,7 @@ public static class BatchSender
             if (run != _run) return;
             if (status is >= 200 and < 300)
             {
-                File.Delete(next);
+                Forget(next);
                 _retryDelay = FirstRetrySeconds;
                 if (_failing) Log.Info(Prefix + "sending again.");
                 _failing = false;
@@ -206,7 +223,7 @@ public static class BatchSender
             else if (status is >= 400 and < 500 and not 408 and not 429)
             {
                 // The endpoint refuses this batch as it is; sending it again would be refused again.
-                File.Delete(next);
+                Forget(next);
                 Log.Warning(Prefix + $"a batch is dropped: {failure ?? $"the endpoint refused it ({status})"}.");
             }
             else
@@ -218,6 +235,20 @@ public static class BatchSender
                 _retryAt = Clock.Time + _retryDelay;
                 _retryDelay = Math.Min(_retryDelay * 2, LongestRetrySeconds);
             }
+        }
+    }
+
+    private static void Forget(string batchFile)
+    {
+        try
+        {
+            File.Delete(batchFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left in the queue it would be sent again: stop here rather than send it over and over.
+            Log.Warning(Prefix + $"a sent batch could not be removed from the queue ({e.Message}); sending stops.");
+            _run++;
         }
     }
 
