@@ -1,6 +1,7 @@
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.ApplicationCurrency;
+using Tintwork.Services.Ads;
 using Tintwork.Services.Network;
 
 namespace Tintwork.Core;
@@ -15,6 +16,8 @@ public static class ApplicationManager
     /// <summary>Game time start-up waits for a service before it goes on without it.</summary>
     public const double ServiceWaitLimit = 10;
 
+    /// <summary>The rewarded videos; made last, once the home screen is up, and never waited for.</summary>
+    public static AdsManager AdsManager { get; set; } = null!;
     public static AnalyticManager AnalyticManager { get; set; } = null!;
     public static DialogManager DialogManager { get; set; } = null!;
     public static InGameCurrencyManager InGameCurrencyManager { get; set; } = null!;
@@ -48,6 +51,7 @@ public static class ApplicationManager
     private static async Task InitRoutine()
     {
         InitStartedAt = Clock.Time;
+        if (Application.IsDevelopmentBuild) AppConsole.CreateDevConsole();
         MessageManager = Append(new MessageManager());
         ProfileManager = Append(new ProfileManager());
         TutorialManager = new TutorialManager();
@@ -76,6 +80,8 @@ public static class ApplicationManager
         await WaitForInitializables();
         if (SceneManager.ActiveScene.Name == SceneTransitionManager.SceneNames.START_SCENE)
             await SceneTransitionManager.LoadSceneAsync(SceneTransitionManager.SceneNames.HOME_SCENE, null);
+        AdsManager = new AdsManager(new LocalAdNetwork(LocalAdNetwork.StartMode, HouseAdvertView.Create));
+        MoneyBoxRefill.StartOnce(InGameCurrencyManager);
     }
 
     /// <summary>
@@ -124,7 +130,9 @@ public static class ApplicationManager
     {
         Initializables = new List<INeedToInitialize>();
         GivenUp.Clear();
+        AdsManager = null!;
         AnalyticManager = null!;
+        MoneyBoxRefill.Forget();
         DialogManager = null!;
         InGameCurrencyManager = null!;
         LocalizationManager = null!;

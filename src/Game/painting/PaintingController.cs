@@ -3,6 +3,7 @@ using System.Numerics;
 using Data;
 using Scripts;
 using Scripts.Bridge;
+using Tintwork;
 using Tintwork.Core;
 using Tintwork.Data;
 using Tintwork.Engine;
@@ -54,6 +55,7 @@ public class PaintingController : Component
     public DecalPainter? decalTool;
     public CameraController? cameraController;
     public PictureSaver? pictureSaver;
+    public ScreenshotMaker? _screenshotMaker;
 
     /// <summary>Seconds the model takes to sink.</summary>
     public float downAnimationTime = 2f;
@@ -282,7 +284,28 @@ public class PaintingController : Component
             }
         });
         Bind(saveResultButton, () => Routine.Start(SaveResultAndLeave()));
+        Bind(shareButton, Share);
+        Bind(saveScreenshotButton, SaveScreenshot);
     }
+
+    /// <summary>The running gallery save or share of the result, if any.</summary>
+    public Task? PictureRoutine { get; private set; }
+
+    /// <summary>Saves a picture of the result to the gallery, named by the model.</summary>
+    public void SaveScreenshot()
+    {
+        PictureRoutine = PictureSharing.SaveToGallery(_screenshotMaker, _objectId, PlaceName, SaveImageCallback);
+        Routine.Start(PictureRoutine);
+    }
+
+    public void Share()
+    {
+        PictureRoutine = PictureSharing.Share(_screenshotMaker, PlaceName);
+        Routine.Start(PictureRoutine);
+    }
+
+    /// <summary>Only a missing error is a success here.</summary>
+    public void SaveImageCallback(string? error) => PictureSharing.ShowSaveResult(error, emptyIsSuccess: false);
 
     private static void Bind(Button? button, Action onClick)
     {

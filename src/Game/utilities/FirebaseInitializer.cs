@@ -1,6 +1,9 @@
+using Tintwork.Core;
 using Tintwork.Engine.Runtime;
+using Tintwork.Engine.Storage;
 using Tintwork.Engine.Scenes;
 using Tintwork.Services.Analytics;
+using Tintwork.Services.Notifications;
 using Tintwork.Services.Platform;
 
 namespace Tintwork.Utilities;
@@ -18,6 +21,8 @@ public sealed class FirebaseInitializer : Component
 
     public bool IsInitialized { get; set; }
 
+    public NotificationInitializer? notificationInitializer;
+
     /// <summary>Why the service did not start, once its dependency check has failed.</summary>
     public string? FailureReason { get; private set; }
 
@@ -25,7 +30,15 @@ public sealed class FirebaseInitializer : Component
     {
         if (IsInitialized) return;
         Log.Info("Firebase start called...");
+        InitializeNotification();
         FirebaseInit();
+    }
+
+    public void InitializeNotification()
+    {
+        Log.Info("<color=#FF1DF0>ServiceManager:</color> Notification initialization start...");
+        var enabled = PlayerSettings.GetInt(DesktopNotifications.SettingKey, 1) != 0;
+        notificationInitializer = new NotificationInitializer(new DesktopNotifications(enabled));
     }
 
     public void FirebaseInit()
@@ -52,17 +65,12 @@ public sealed class FirebaseInitializer : Component
             FailureReason = LocalAnalytics.FailureReason ?? status.ToString();
             return;
         }
-        StartServices();
-    }
-
-    /// <summary>What runs once the dependencies are there: analytics first, then the services that build on it.</summary>
-    private void StartServices()
-    {
         _app = LocalAnalytics.Options;
         LocalAnalytics.SetAnalyticsCollectionEnabled(true);
         LocalAnalytics.SetUserId(DeviceIdentity.UniqueIdentifier);
         if (Application.IsDevelopmentBuild)
             Log.Info("Firebase analytic is enabled...");
+        notificationInitializer?.Initialize();
         IsInitialized = true;
         Log.Info("<size=30>FIREBASE INIT</size>\n" + Rule);
         Log.Info("<color=blue>Firebase AppId:</color> <b>" + _app.AppId + "</b>");
