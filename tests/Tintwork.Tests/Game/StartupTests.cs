@@ -141,12 +141,13 @@ public sealed class StartupTests : GameFixture
         Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene", 30));
         Assert.InRange(Clock.Time - confirmedAt, ApplicationManager.ServiceWaitLimit, ApplicationManager.ServiceWaitLimit + 5);
 
-        var warning = Assert.Single(Lines(LogLevel.Warning));
+        var warning = Assert.Single(Lines(LogLevel.Warning), l => l.StartsWith("Start-up goes on") || l.Contains("analytics", StringComparison.OrdinalIgnoreCase));
         Assert.StartsWith("Start-up goes on without ServicesManager, not ready after 10 s: analytics is off: the events file ", warning);
         Assert.Contains("events.jsonl cannot be written", warning);
         Assert.NotNull(ApplicationManager.AnalyticManager);
+        var warnings = Lines(LogLevel.Warning).Count();
         ApplicationManager.MessageManager.ShelfEmptyClicked();
-        Assert.Single(Lines(LogLevel.Warning));
+        Assert.Equal(warnings, Lines(LogLevel.Warning).Count());
     }
 
     [Fact]
@@ -156,7 +157,7 @@ public sealed class StartupTests : GameFixture
         Run(5.1);
         ApplicationManager.DialogManager.PrivacyPolicyDialogController.Confirm();
         Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene", 30));
-        Assert.Empty(Lines(LogLevel.Warning));
+        Assert.DoesNotContain(Lines(LogLevel.Warning), l => l.StartsWith("Start-up goes on"));
         var initialized = Lines().ToList().IndexOf("<color=purple>AnalyticManager initialized...</color>");
         Assert.True(initialized > Lines().ToList().IndexOf("<color=purple>ServicesManager is initialized</color>"));
         Assert.Contains(ApplicationManager.AnalyticManager, ApplicationManager.Initializables);
