@@ -124,6 +124,13 @@ public sealed class PaintingRunTests : IDisposable
         Assert.True(CountSprayed("home-restarted.png") > before + 100, "after a restart the shelf lost the painted model");
         Assert.True(File.Exists(Path.Combine(_dir, "Airplane_1.png")), "the second painting is not Airplane_1");
         Assert.True(File.Exists(Path.Combine(_dir, "Airplane_1_SNAP.png")));
+
+        // The second run is the same player in a new session, and the report counts the second painting.
+        var events = Tintwork.Services.Analytics.EventLine.ReadAll(Tintwork.Services.Analytics.LocalAnalytics.FilesIn(_dir)).ToList();
+        Assert.Single(events.Select(e => e.Installation).Distinct());
+        Assert.Equal(2, events.Select(e => e.Session).Distinct().Count());
+        Assert.Equal(1, events.Count(e => e.Name == "EnteredFromDevice"));
+        Assert.Matches(@"second painting saved +1 +100\.0 %", Tintwork.Services.Analytics.AnalyticsReport.Build([_dir]));
     }
 
     /// <summary>The analytics of the path so far, in order, and the makers' report over them.</summary>

@@ -90,6 +90,28 @@ public sealed class AnalyticManagerTests : IDisposable
         Assert.NotEmpty(_host.Log.Errors);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Development_builds_log_the_set_up_steps_and_every_event_sent(bool development)
+    {
+        Tintwork.Engine.Runtime.Application.IsDevelopmentBuild = development;
+        Create();
+        _host.Bus.ShelfFilledClicked();
+        var lines = _host.Log.Messages.Where(l => l.Contains("Analytic Manager") || l.Contains("AnalyticManager")).ToList();
+        string[] expected = development
+            ?
+            [
+                "<color=yellow><b>Analytic Manager</b></color>: Loaded conditions for sending events...",
+                "<color=yellow><b>Analytic Manager</b></color>: Subscribed to application events...",
+                "<color=purple>AnalyticManager initialized...</color>",
+                "<color=yellow><b>Analytic Manager</b></color>: Sending event EnteredFromDevice to all listeners",
+                "<color=yellow><b>Analytic Manager</b></color>: Sending event Active_Cell_Click to all listeners",
+            ]
+            : ["<color=purple>AnalyticManager initialized...</color>"];
+        Assert.Equal(expected, lines);
+    }
+
     private AnalyticManager Started()
     {
         var manager = Create();
