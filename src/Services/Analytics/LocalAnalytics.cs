@@ -41,6 +41,12 @@ public static class LocalAnalytics
         {
             try
             {
+                if (Directory.Exists(file))
+                {
+                    // Opening a folder as a file reads as "access denied", which would send the reader astray.
+                    FailureReason = $"the events file {file} cannot be written (a folder stands in its place)";
+                    return DependencyStatus.UnavailableOther;
+                }
                 Directory.CreateDirectory(Path.GetDirectoryName(file)!);
                 using var stream = new FileStream(file, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
                 FailureReason = null;

@@ -110,7 +110,7 @@ public sealed class EventsFileTests : EngineFixture
         Assert.True(RunUntil(() => check.IsCompleted));
         var status = await check;
         Assert.NotEqual(DependencyStatus.Available, status);
-        Assert.Contains(LocalAnalytics.EventsFile, LocalAnalytics.FailureReason);
+        Assert.Equal($"the events file {LocalAnalytics.EventsFile} cannot be written (a folder stands in its place)", LocalAnalytics.FailureReason);
 
         LocalAnalytics.LogEvent("Screen_Gameplay");
         LocalAnalytics.LogEvent("Button_Back");
