@@ -209,7 +209,7 @@ public static class PaintingScene
         var mesh = SceneryMeshes.Quad(width, depth);
         water.AddComponent<MeshFilter>().SharedMesh = mesh;
         var renderer = water.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = GameMaterials.Unlit(null);
+        renderer.SharedMaterial = GameMaterials.WaterFilm();
         renderer.DoubleSided = true;
         water.AddComponent<MeshCollider>().SharedMesh = mesh;
         var surface = water.AddComponent<WaterMesh>();
@@ -226,6 +226,8 @@ public static class PaintingScene
                 outputTransform = water.Transform,
                 outputSize = new Vector2(width, depth),
                 outputMaterial = renderer.SharedMaterial,
+                // The metallic spray and the stamps' shine need the metallic field; S turns it off and on.
+                specularEnabled = true,
             });
         return water;
     }
