@@ -58,6 +58,15 @@ public class PaintingController : Component
     /// <summary>Seconds the model takes to sink.</summary>
     public float downAnimationTime = 2f;
 
+    /// <summary>Seconds between the dive camera starting to move and the model starting to sink.</summary>
+    public float sinkDelay = 0.35f;
+
+    /// <summary>Height of the model's rotation point above the water once it has risen with its paint, and the seconds it takes.</summary>
+    public float riseHeight = 0.3f, riseTime = 1.1f;
+
+    /// <summary>Seconds the wet sheen of the freshly dipped model takes to dry off.</summary>
+    public float dryTime = 2.6f;
+
     public string destinationScene = DestinationScene;
 
     private bool _useBigContainer;
@@ -363,45 +372,33 @@ public class PaintingController : Component
         StartCoroutine(PaintProcess());
     }
 
-    /// <summary>The dive: the cameras move, the water wraps the sinking model, the paint goes onto it and the result is saved and photographed.</summary>
+    /// <summary>
+    /// The dive: the camera moves over the tank while the model sinks in one eased motion and the film closes
+    /// round it; once it is under, the film springs back and the paint goes onto the model, which is saved,
+    /// rises out of the water wet and painted while the camera blends to the result, and is photographed.
+    /// </summary>
     public IEnumerator PaintProcess()
     {
         cameraController?.SwitchToNextCamera();
-        yield return new WaitForSeconds(0.6f);
         var water = _useBigContainer ? paintPlainBig : paintPlainBase;
-        water?.GetComponent<WaterMesh>()?.StartDeformation(_polygonsCount);
-        yield return new WaitForSeconds(0.6f);
+        var surface = water?.GetComponent<WaterMesh>();
+        surface?.StartDeformation(_polygonsCount);
+        yield return new WaitForSeconds(sinkDelay);
 
         var mark = _useBigContainer ? bigContainerTarget : baseContainerTarget;
-        if (_paintedObject != null)
+        var model = _paintedObject?.Transform;
+        if (model != null)
         {
-            var model = _paintedObject.Transform;
             var from = model.Position;
-            var pointHeight = _paintedObject.RotationPoint?.Position.Y ?? from.Y;
+            var pointHeight = _paintedObject!.RotationPoint?.Position.Y ?? from.Y;
             var target = from - new Vector3(0, pointHeight - (mark?.Position.Y ?? 0), 0);
-            var timer = 0f;
-            while (timer < downAnimationTime)
-            {
-                timer += Clock.DeltaTime;
-                model.Position = from + (target - from) * Math.Clamp(timer / downAnimationTime, 0f, 1f);
-                yield return null;
-            }
-            model.Position = target;
+            yield return Glide(model, from, target, downAnimationTime);
+            surface?.Release(new Vector2(target.X, target.Z));
         }
         // The transfer and the saving run on worker threads while the frames go on; the model and its
         // textures are left alone until each has finished.
         yield return WaitFor(Task.Run(() => UpdateDecal(false)));
-        cameraController?.SwitchToNextCamera();
-        baseContainer?.SetActive(false);
-        bigContainer?.SetActive(false);
-        water?.SetActive(false);
-        yield return new WaitForSeconds(0.1f);
 
-        if (_objectRotator != null)
-        {
-            _objectRotator.SetPrevewRotation();
-            cameraController?.SetZoomSettings(_objectRotator.zoomPaintedItem.minClampZoom, _objectRotator.zoomPaintedItem.maxClampZoom);
-        }
         var profile = ApplicationManager.ProfileManager;
         var id = OrderInProgress ? "order_" + profile.CurrentLevel : profile.ReservedItem?.ModelId ?? string.Empty;
         if (_paintedObject != null)
@@ -409,8 +406,21 @@ public class PaintingController : Component
             yield return WaitFor(_paintedObject.SavePaintedUsingIdAsync(id));
             _paintedObject.SetupViewById(id);
         }
-        yield return new WaitForSeconds(0.5f);
 
+        cameraController?.SwitchToNextCamera();
+        if (model != null)
+        {
+            StartCoroutine(DryOff());
+            var from = model.Position;
+            var pointHeight = _paintedObject!.RotationPoint?.Position.Y ?? from.Y;
+            yield return Glide(model, from, from + new Vector3(0, riseHeight - pointHeight, 0), riseTime);
+        }
+
+        if (_objectRotator != null)
+        {
+            _objectRotator.SetPrevewRotation();
+            cameraController?.SetZoomSettings(_objectRotator.zoomPaintedItem.minClampZoom, _objectRotator.zoomPaintedItem.maxClampZoom);
+        }
         MeshProjection.DestroyOutline();
         saveAndSharePanel?.SetActive(true);
         saveResultButton?.GameObject.SetActive(true);
@@ -421,6 +431,43 @@ public class PaintingController : Component
         {
             ResultPhoto = pictureSaver.GetPhotoFromCurrentCamera(photo);
             Routine.Start(ResultPhoto);
+        }
+    }
+
+    // Moves the model from one point to another over some seconds, easing in and out.
+    private static IEnumerator Glide(Transform model, Vector3 from, Vector3 to, float seconds)
+    {
+        var timer = 0f;
+        while (timer < seconds)
+        {
+            timer += Clock.DeltaTime;
+            var t = Math.Clamp(timer / seconds, 0f, 1f);
+            model.Position = Vector3.Lerp(from, to, t * t * (3 - 2 * t));
+            yield return null;
+        }
+        model.Position = to;
+    }
+
+    // Fresh out of the water the paint is wet: a strong, sharp highlight that fades to the dry look.
+    private IEnumerator DryOff()
+    {
+        var parts = _paintedObject?.paintedObjects.Select(part => part.SharedMaterial).OfType<Material>().ToArray() ?? [];
+        var dry = parts.Select(m => (Specular: m.GetFloat("_Specular"), Gloss: m.GetFloat("_Glossiness"))).ToArray();
+        for (var timer = 0f; timer < dryTime; timer += Clock.DeltaTime)
+        {
+            var wet = 1 - timer / dryTime;
+            wet *= wet;
+            for (var i = 0; i < parts.Length; i++)
+            {
+                parts[i].SetFloat("_Specular", dry[i].Specular + (1.1f - dry[i].Specular) * wet);
+                parts[i].SetFloat("_Glossiness", dry[i].Gloss + (160f - dry[i].Gloss) * wet);
+            }
+            yield return null;
+        }
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i].SetFloat("_Specular", dry[i].Specular);
+            parts[i].SetFloat("_Glossiness", dry[i].Gloss);
         }
     }
 

@@ -20,7 +20,9 @@ void main()
     vec3 n = normalize(worldNormal);
     // The side the camera sees is the one lit, whichever way the mesh winds.
     if (dot(n, ray) > 0.0) n = -n;
-    vec3 lit = waterColour(fluid, worldPosition, ray, n);
+    // Where the film slopes down round a dipped model it is seen at a glancing angle; it shows its paint
+    // there rather than mirroring the room, so the pattern is seen closing round the model.
+    vec3 lit = waterColour(fluid, worldPosition, ray, n, 0.9 * n.y * n.y * n.y * n.y);
     // Where the water meets the glass it curves up: a soft shade just inside the walls.
     vec2 edge = min(fluid, 1.0 - fluid);
     lit *= 0.78 + 0.22 * smoothstep(0.0, 0.03, min(edge.x, edge.y));

@@ -41,8 +41,9 @@ vec2 ripples(vec2 p, float flow)
 }
 
 // The lit colour of the water at fluid coordinate `fluid` and world point `world`, seen along `ray`, on a
-// surface whose normal without film relief or ripples is `surfaceNormal` (up for flat water).
-vec3 waterColour(vec2 fluid, vec3 world, vec3 ray, vec3 surfaceNormal)
+// surface whose normal without film relief or ripples is `surfaceNormal` (up for flat water), mirroring the
+// room by `reflectivity` at grazing angles (0.9 for open water).
+vec3 waterColour(vec2 fluid, vec3 world, vec3 ray, vec3 surfaceNormal, float reflectivity)
 {
     vec3 paint = texture(_MainTex, fluid).rgb;
     // The film's relief: paint is a little thicker where it is darker and richer, so colour edges are ridges.
@@ -63,7 +64,7 @@ vec3 waterColour(vec2 fluid, vec3 world, vec3 ray, vec3 surfaceNormal)
     float sheen = pow(max(dot(n, halfway), 0.0), 90.0) * 0.22 + pow(max(dot(n, halfway), 0.0), 700.0) * 0.9;
 
     vec3 colour = paint * diffuse;
-    colour = mix(colour, environment(r), fresnel * 0.9) + sheen;
+    colour = mix(colour, environment(r), fresnel * reflectivity) + sheen;
 
 #ifdef SPECULAR_MAP
     float metal = texture(_SpecularMap, fluid).r;

@@ -49,7 +49,7 @@ void main()
         return;
     }
 
-    vec3 colour = waterColour(fluid, world, ray, vec3(0.0, 1.0, 0.0));
+    vec3 colour = waterColour(fluid, world, ray, vec3(0.0, 1.0, 0.0), 0.9);
 
     // Where the water meets the wall it curves up: a soft shade just inside the rim.
     vec2 edge = min(fluid, 1.0 - fluid);

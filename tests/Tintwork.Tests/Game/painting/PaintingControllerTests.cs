@@ -93,17 +93,29 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
     }
 
     [Fact]
-    public void The_dip_sinks_the_rotation_point_to_the_depth_mark_saves_the_textures_and_shows_the_result()
+    public void The_dip_sinks_the_rotation_point_to_the_depth_mark_lets_the_film_go_saves_the_textures_and_raises_the_model()
     {
         var controller = Open();
         Press(controller.startPaintingButton);
         Press(controller.startDippingButton);
         Press(controller.startDippingButton);
         Press(controller.startDippingButton);
-        Assert.True(RunUntil(() => controller.saveResultButton!.GameObject.ActiveSelf));
-        Assert.Equal(PaintingScene.BaseTarget.Y, ModelPosition(controller).Y, 4);
-        Assert.False(controller.baseContainer!.ActiveSelf);
-        Assert.False(controller.paintPlainBase!.ActiveSelf);
+        var deepest = float.MaxValue;
+        var surface = controller.paintPlainBase!.GetComponent<Tintwork.Meshes.WaterMesh>()!;
+        float? releasedAt = null;
+        Assert.True(RunUntil(() =>
+        {
+            var y = ModelPosition(controller).Y;
+            deepest = Math.Min(deepest, y);
+            if (surface.IsReleased) releasedAt ??= y;
+            return controller.saveResultButton!.GameObject.ActiveSelf;
+        }));
+        Assert.Equal(PaintingScene.BaseTarget.Y, deepest, 4);
+        Assert.Equal(PaintingScene.BaseTarget.Y, releasedAt!.Value, 4); // the film lets go once the model is under
+        Assert.Equal(PaintingScene.ResultPoint.Y, ModelPosition(controller).Y, 4);
+        // The tank stays in the view; the model has risen out of its water.
+        Assert.True(controller.baseContainer!.ActiveSelf);
+        Assert.True(controller.paintPlainBase!.ActiveSelf);
         Assert.True(controller.saveAndSharePanel!.ActiveSelf);
         Assert.False(controller.IsDipping);
         Assert.True(File.Exists(Path.Combine(DataDir, "Airplane_0.png")));
