@@ -54,6 +54,7 @@ public class PaintingController : Component
     public DecalPainter? decalTool;
     public CameraController? cameraController;
     public PictureSaver? pictureSaver;
+    public ResultCelebration? resultCelebration;
 
     /// <summary>Seconds the model takes to sink.</summary>
     public float downAnimationTime = 2f;
@@ -422,6 +423,11 @@ public class PaintingController : Component
             cameraController?.SetZoomSettings(_objectRotator.zoomPaintedItem.minClampZoom, _objectRotator.zoomPaintedItem.maxClampZoom);
         }
         MeshProjection.DestroyOutline();
+        if (resultCelebration != null)
+        {
+            yield return resultCelebration.Play(OrderInProgress ? 0 : profile.ReservedItem?.Profit ?? 0);
+            resultCelebration.GameObject.SetActive(false);
+        }
         saveAndSharePanel?.SetActive(true);
         saveResultButton?.GameObject.SetActive(true);
         IsDipping = false;

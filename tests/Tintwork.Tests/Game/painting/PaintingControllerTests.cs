@@ -103,13 +103,22 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
         var deepest = float.MaxValue;
         var surface = controller.paintPlainBase!.GetComponent<Tintwork.Meshes.WaterMesh>()!;
         float? releasedAt = null;
+        bool celebrated = false, savableWhileCelebrating = false;
         Assert.True(RunUntil(() =>
         {
             var y = ModelPosition(controller).Y;
             deepest = Math.Min(deepest, y);
             if (surface.IsReleased) releasedAt ??= y;
+            if (controller.resultCelebration!.IsPlaying)
+            {
+                celebrated = true;
+                savableWhileCelebrating |= controller.saveResultButton!.GameObject.ActiveSelf;
+            }
             return controller.saveResultButton!.GameObject.ActiveSelf;
         }));
+        Assert.True(celebrated);
+        Assert.False(savableWhileCelebrating);
+        Assert.False(controller.resultCelebration!.GameObject.ActiveSelf);
         Assert.Equal(PaintingScene.BaseTarget.Y, deepest, 4);
         Assert.Equal(PaintingScene.BaseTarget.Y, releasedAt!.Value, 4); // the film lets go once the model is under
         Assert.Equal(PaintingScene.ResultPoint.Y, ModelPosition(controller).Y, 4);
