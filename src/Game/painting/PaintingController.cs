@@ -7,6 +7,7 @@ using Tintwork.Core;
 using Tintwork.Data;
 using Tintwork.Engine;
 using Tintwork.Engine.Content;
+using Tintwork.Engine.Localization;
 using Tintwork.Engine.Painting3D;
 using Tintwork.Engine.Physics;
 using Tintwork.Engine.Rendering;
@@ -14,6 +15,7 @@ using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
 using Tintwork.Meshes;
+using Tintwork.UI.Generic.ViewModels;
 using Tintwork.UI.Views;
 using Tintwork.UniversalComponents;
 using Tintwork.Utilities;
@@ -268,7 +270,7 @@ public class PaintingController : Component
             startPaintingButton?.GameObject.SetActive(false);
             StartPainting();
         });
-        Bind(homeScreenButton, () => Routine.Start(BackToHome()));
+        Bind(homeScreenButton, OnHomePressed);
         Bind(backButton, () =>
         {
             if (!CallbackLinked.IsFirst())
@@ -515,6 +517,27 @@ public class PaintingController : Component
 
     public async Task HandleOrderAndLoadHome() =>
         await ApplicationManager.SceneTransitionManager.LoadSceneAsync(destinationScene, null);
+
+    /// <summary>
+    /// The home control: a painting that cost coins and has not been saved asks first (its coins are not given
+    /// back), anything else leaves at once.
+    /// </summary>
+    public void OnHomePressed()
+    {
+        if (_isLoading) return;
+        var dialogs = ApplicationManager.DialogManager;
+        if (IsPaid && dialogs != null)
+        {
+            dialogs.GenericDialogController.Ask(Localization.Get(LeaveQuestionKey), DialogStyle.Warning, () => Routine.Start(BackToHome()));
+            return;
+        }
+        Routine.Start(BackToHome());
+    }
+
+    public const string LeaveQuestionKey = "painting.leave.ask";
+
+    /// <summary>The model on the water was bought with coins (an order painting costs nothing).</summary>
+    public bool IsPaid => !OrderInProgress && ApplicationManager.ProfileManager.ReservedItem?.Price > 0;
 
     /// <summary>Leaves without a result; a second press while leaving does nothing.</summary>
     public async Task BackToHome()

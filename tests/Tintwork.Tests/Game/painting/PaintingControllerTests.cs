@@ -158,18 +158,43 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
     }
 
     [Fact]
-    public void The_home_control_pressed_twice_makes_one_transition_and_one_exit()
+    public void The_home_control_of_a_bought_painting_asks_first_stay_keeps_painting_and_leave_pressed_twice_leaves_once()
     {
         var controller = Open();
+        Assert.True(controller.IsPaid);
         var loads = 0;
         SceneManager.SceneLoaded += scene => { if (scene.Name == "HomeScene") loads++; };
+        Press(controller.startPaintingButton);
+        var dialog = ApplicationManager.DialogManager!.GenericDialogController;
+
         Press(controller.homeScreenButton);
+        Assert.True(dialog.IsShown);
+        Press("stayButton");
+        Assert.False(dialog.IsShown);
+        Run(1);
+        Assert.Equal("PaintingScene", SceneManager.ActiveScene.Name);
+        Assert.Empty(Events);
+
+        Press(controller.homeScreenButton);
+        var leave = SceneManager.FindObjectsOfType<Tintwork.Engine.UI.Button>().Single(b => b.GameObject.Name == "leaveButton" && b.GameObject.ActiveInHierarchy);
+        Press(leave);
+        Press(leave);
         Press(controller.homeScreenButton);
         Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene" && !SceneManager.FindObjectsOfType<PaintingController>().Any(), 10));
         Run(1);
         Assert.Equal(1, loads);
         Assert.Equal(new[] { "exit" }, Events);
         Assert.DoesNotContain("finished", Events);
+    }
+
+    [Fact]
+    public void The_home_control_of_a_free_painting_leaves_at_once()
+    {
+        var controller = Open();
+        ApplicationManager.ProfileManager.ReservedItem!.Price = 0;
+        Press(controller.homeScreenButton);
+        Assert.False(ApplicationManager.DialogManager!.GenericDialogController.IsShown);
+        Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene", 10));
     }
 
     [Theory]
@@ -206,7 +231,7 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
         Press(controller.startPaintingButton);
         for (var i = 0; i < 3; i++) Press(controller.startDippingButton);
         Run(intoTheDip);
-        Press(controller.homeScreenButton);
+        LeaveWithHome(controller);
         Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene" && !SceneManager.FindObjectsOfType<PaintingController>().Any(), 10));
         Run(3);
 
