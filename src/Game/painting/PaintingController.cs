@@ -58,6 +58,11 @@ public class PaintingController : Component
     public PictureSaver? pictureSaver;
     public ResultCelebration? resultCelebration;
 
+    /// <summary>The dive's virtual camera and where it looks from over the long tank (it is placed for the base one).</summary>
+    public VirtualCamera? diveCamera;
+    public Vector3 bigTankDivePosition;
+    public Quaternion bigTankDiveRotation = Quaternion.Identity;
+
     /// <summary>Seconds the model takes to sink.</summary>
     public float downAnimationTime = 2f;
 
@@ -178,6 +183,11 @@ public class PaintingController : Component
         bigInv?.SetActive(_useBigContainer);
         colorPicker?.SetActive(false);
         _fluid = (_useBigContainer ? paintPlainBig : paintPlainBase)?.GetComponent<FluidProcessor>();
+        if (_useBigContainer && diveCamera != null)
+        {
+            diveCamera.Transform.Position = bigTankDivePosition;
+            diveCamera.Transform.Rotation = bigTankDiveRotation;
+        }
 
         CreateTools();
 

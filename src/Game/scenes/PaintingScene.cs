@@ -126,7 +126,11 @@ public static class PaintingScene
 
         var preview = VirtualCameraAt("PreviewCamera", 10, new Vector3(0, 2.1f, -1.65f), new Vector3(0, 0.02f, 0.08f), 56f);
         // The dive looks down on the water at an angle, so the film is seen closing round the model.
-        var dive = VirtualCameraAt("DiveCamera", 11, new Vector3(0.4f, 2.05f, -2.05f), new Vector3(0, -0.12f, 0.08f), 46f);
+        var dive = VirtualCameraAt("DiveCamera", 11, new Vector3(0.4f, 2.05f, -2.05f), new Vector3(0, -0.12f, 0.08f), 50f);
+        // The long tank needs the dive camera further back to stay whole in the view.
+        controller.diveCamera = dive;
+        controller.bigTankDivePosition = new Vector3(0.35f, 2.4f, -2.6f);
+        controller.bigTankDiveRotation = global::Data.CatalogueAuthoring.LookRotation(new Vector3(0, -0.2f, 0.1f) - controller.bigTankDivePosition);
         var result = VirtualCameraAt("ResultCamera", 12, new Vector3(0, ResultPoint.Y + 0.42f, -1.65f), ResultPoint, 40f);
         var cameras = new GameObject("cameraController");
         var cameraController = cameras.AddComponent<CameraController>();
@@ -146,6 +150,8 @@ public static class PaintingScene
         var camera = gameObject.AddComponent<VirtualCamera>();
         camera.Priority = priority;
         camera.FieldOfView = fieldOfView;
+        // Framed for the portrait reference screen; narrower windows widen the view to keep the tank in it.
+        camera.DesignAspect = 9f / 16f;
         return camera;
     }
 
