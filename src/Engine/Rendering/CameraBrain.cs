@@ -40,6 +40,7 @@ public sealed class CameraBrain : Component
         {
             _blendElapsed += Clock.DeltaTime;
         }
+        if (IsBlending) FramePacing.Wake();
         var t = BlendTime <= 0 ? 1f : Math.Clamp(_blendElapsed / BlendTime, 0f, 1f);
         t = t * t * (3 - 2 * t); // ease in and out
         var target = live.Transform;

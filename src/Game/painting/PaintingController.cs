@@ -458,6 +458,7 @@ public class PaintingController : Component
         var timer = 0f;
         while (timer < seconds)
         {
+            FramePacing.Wake();
             timer += Clock.DeltaTime;
             var t = Math.Clamp(timer / seconds, 0f, 1f);
             model.Position = Vector3.Lerp(from, to, t * t * (3 - 2 * t));
@@ -473,6 +474,7 @@ public class PaintingController : Component
         var dry = parts.Select(m => (Specular: m.GetFloat("_Specular"), Gloss: m.GetFloat("_Glossiness"))).ToArray();
         for (var timer = 0f; timer < dryTime; timer += Clock.DeltaTime)
         {
+            FramePacing.Wake();
             var wet = 1 - timer / dryTime;
             wet *= wet;
             for (var i = 0; i < parts.Length; i++)

@@ -147,6 +147,7 @@ public class WaterMesh : Component
         var ownCollider = GetComponent<MeshCollider>();
         while (true)
         {
+            if (!IsSettled) FramePacing.Wake();
             if (_releasedFor is { } released)
             {
                 SpringBack(released);
