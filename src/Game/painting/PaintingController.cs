@@ -72,6 +72,12 @@ public class PaintingController : Component
     /// <summary>Height of the model's rotation point above the water once it has risen with its paint, and the seconds it takes.</summary>
     public float riseHeight = 0.3f, riseTime = 1.1f;
 
+    /// <summary>
+    /// How the paint goes onto the model: 0 projects the water's paint straight down; 1 wraps it round the
+    /// model as a real transfer film stretches (a side face takes the film that lay as far out as it is high).
+    /// </summary>
+    public float filmWrap = 1f;
+
     /// <summary>Seconds the wet sheen of the freshly dipped model takes to dry off.</summary>
     public float dryTime = 2.6f;
 
@@ -368,6 +374,7 @@ public class PaintingController : Component
         if (decalTool != null)
         {
             decalTool.Texture = texture;
+            decalTool.Wrap = filmWrap;
             if (_useBigContainer && !_decalDepthDoubled)
             {
                 decalTool.Scale = decalTool.Scale with { Z = decalTool.Scale.Z * 2 };
