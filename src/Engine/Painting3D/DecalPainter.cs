@@ -37,11 +37,50 @@ public sealed class DecalPainter : Component
     {
         var picture = Texture;
         if (picture == null) return 0;
+        var opacity = Math.Clamp(Opacity * pressure, 0f, 1f);
+        var written = 0;
+        var (worldToBox, reached, film) = Reach(picture, position, rotation);
+        foreach (var (paintable, mesh, toWorld) in reached)
+        {
+            foreach (var texture in paintable.Textures)
+            {
+                if (texture.Group != Group) continue;
+                var target = preview ? texture.BeginPreview() : texture.Pixels;
+                written += opacity >= 1f
+                    ? DecalProjection.Project(mesh, toWorld * worldToBox, picture, target, film(toWorld))
+                    : Blend(mesh, toWorld * worldToBox, picture, target, opacity, film(toWorld));
+                if (!preview) texture.Changed();
+            }
+        }
+        return written;
+    }
+
+    /// <summary>
+    /// Projects another layer of the same film (a mask, say) through the box of a hit at
+    /// <paramref name="position"/> and <paramref name="rotation"/>, exactly where <see cref="HandleHitPoint"/>
+    /// puts the texture: for each reached object of the group, a new picture of its texture's size, black
+    /// where nothing landed. The paintable textures are left alone.
+    /// </summary>
+    public List<(GameObject Target, CpuTexture Layer)> ProjectLayer(CpuTexture layer, Vector3 position, Quaternion rotation)
+    {
+        var layers = new List<(GameObject, CpuTexture)>();
+        var (worldToBox, reached, film) = Reach(layer, position, rotation);
+        foreach (var (paintable, mesh, toWorld) in reached)
+        {
+            var size = paintable.Textures.First(t => t.Group == Group).Pixels;
+            var target = new CpuTexture(size.Width, size.Height, new Color(0, 0, 0, 255));
+            DecalProjection.Project(mesh, toWorld * worldToBox, layer, target, film(toWorld));
+            layers.Add((paintable.GameObject, target));
+        }
+        return layers;
+    }
+
+    // The box of a hit, the objects of the group it reaches and, with the wrap on, each one's film.
+    private (Matrix4x4 WorldToBox, List<(Paintable Paintable, Mesh Mesh, Matrix4x4 ToWorld)> Reached, Func<Matrix4x4, FilmWrap?> Film) Reach(CpuTexture picture, Vector3 position, Quaternion rotation)
+    {
         var size = Scale with { Y = Scale.Y * picture.Height / picture.Width };
         var worldToBox = DecalProjection.WorldToBox(position, rotation, size);
         var reach = new Bounds(Vector3.Zero, new Vector3(0.5f)).Transform(Invert(worldToBox));
-        var opacity = Math.Clamp(Opacity * pressure, 0f, 1f);
-        var written = 0;
         var reached = new List<(Paintable Paintable, Mesh Mesh, Matrix4x4 ToWorld)>();
         foreach (var paintable in Paintable.All.ToArray())
         {
@@ -56,20 +95,8 @@ public sealed class DecalPainter : Component
             foreach (var (_, mesh, toWorld) in reached)
                 foreach (var vertex in mesh.Vertices)
                     deepest = Math.Max(deepest, Vector3.Dot(Vector3.Transform(vertex, toWorld), down));
-        foreach (var (paintable, mesh, toWorld) in reached)
-        {
-            FilmWrap? film = Wrap > 0 ? new FilmWrap(toWorld, worldToBox, down, deepest, Wrap) : null;
-            foreach (var texture in paintable.Textures)
-            {
-                if (texture.Group != Group) continue;
-                var target = preview ? texture.BeginPreview() : texture.Pixels;
-                written += opacity >= 1f
-                    ? DecalProjection.Project(mesh, toWorld * worldToBox, picture, target, film)
-                    : Blend(mesh, toWorld * worldToBox, picture, target, opacity, film);
-                if (!preview) texture.Changed();
-            }
-        }
-        return written;
+        var wrap = Wrap;
+        return (worldToBox, reached, toWorld => wrap > 0 ? new FilmWrap(toWorld, worldToBox, down, deepest, wrap) : null);
     }
 
     // Paints a copy, then mixes the painted texels into the target by the opacity.

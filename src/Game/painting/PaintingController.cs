@@ -91,6 +91,12 @@ public class PaintingController : Component
     private FluidProcessor? _fluid;
     private bool _isLoading;
     private bool _decalDepthDoubled;
+    private CpuTexture? _metalField;
+    private List<(GameObject Part, CpuTexture Mask)> _metalMasks = new();
+    private readonly List<Texture> _metalTextures = new();
+
+    /// <summary>The keyword of the parts' lit program that shows metallic paint from "_MetalMap".</summary>
+    public const string MetalKeyword = "METAL_MAP";
 
     /// <summary>The three painting steps; the cursor is on the current one.</summary>
     public readonly ElevatorList<Action> CallbackLinked = new();
@@ -367,6 +373,8 @@ public class PaintingController : Component
         }
         // The read-back is sampled clamped (the decal and the order check never wrap around the water's edge).
         var texture = _fluid?.GetResult();
+        // The metallic marks go onto the model with the paint, as a mask per part.
+        _metalField = _fluid is { Controller.SpecularEnabled: true } ? _fluid.Controller.Specular.ReadPixels() : null;
         // The film keeps the pattern that was read back, so the model shows what the water showed at the dip.
         _fluid?.Controller.Stop();
         if (OrderInProgress && texture != null && MeshProjection.lineR != null)
@@ -425,6 +433,7 @@ public class PaintingController : Component
         {
             yield return WaitFor(_paintedObject.SavePaintedUsingIdAsync(id));
             _paintedObject.SetupViewById(id);
+            ShowMetal();
         }
 
         cameraController?.SwitchToNextCamera();
@@ -511,7 +520,31 @@ public class PaintingController : Component
         if (decalTool == null) return;
         var p = paintObjectRoot?.Position ?? Vector3.Zero;
         var seed = Random.Shared.Next(0, int.MaxValue);
-        decalTool.HandleHitPoint(preview, 0, 4f, seed, new Vector3(p.X, p.Y + 0.1f, p.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        var position = new Vector3(p.X, p.Y + 0.1f, p.Z);
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        decalTool.HandleHitPoint(preview, 0, 4f, seed, position, rotation);
+        if (!preview && _metalField is { } metal && metal.Pixels.ToArray().Any(c => c.R > 8))
+            _metalMasks = decalTool.ProjectLayer(metal, position, rotation);
+    }
+
+    // The parts that took metallic paint shine there (the saved files keep the colour only).
+    private void ShowMetal()
+    {
+        if (!Graphics.IsAvailable) return;
+        foreach (var (part, mask) in _metalMasks)
+        {
+            if (part.GetComponent<MeshRenderer>()?.SharedMaterial is not { } material) continue;
+            var texture = new Texture(mask) { Name = "Metal " + part.Name };
+            _metalTextures.Add(texture);
+            material.SetTexture("_MetalMap", texture);
+            material.EnableKeyword(MetalKeyword);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var texture in _metalTextures) texture.Dispose();
+        _metalTextures.Clear();
     }
 
     /// <summary>

@@ -65,4 +65,25 @@ public sealed class FilmWrapTests : EngineFixture
         // The bottom met the film flat: it shows the stripes across it either way (0.4 of 16 stripes).
         Assert.InRange(StripesDown(pixels, 384), 5, 8);
     }
+
+    [Fact]
+    public void A_second_layer_of_the_film_lands_on_the_same_texels_as_the_paint_and_leaves_the_paint_alone()
+    {
+        var texture = DippedBox();
+        var painter = new GameObject("Decal").AddComponent<DecalPainter>();
+        painter.Texture = StripedFilm();
+        painter.Scale = new Vector3(1, 1, 2);
+        painter.Group = 1;
+        painter.Wrap = 1;
+        var rotation = Transform.FromEuler(new Vector3(90, 0, 0));
+        painter.HandleHitPoint(false, 0, 4, 1, new Vector3(0, 0.1f, 0), rotation);
+        var paint = texture.Pixels.Pixels.ToArray();
+
+        var layers = painter.ProjectLayer(StripedFilm(), new Vector3(0, 0.1f, 0), rotation);
+
+        var (target, layer) = Assert.Single(layers);
+        Assert.Same(texture.GameObject, target);
+        Assert.Equal(paint, layer.Pixels.ToArray().Select((c, i) => paint[i].A == 0 ? paint[i] : c).ToArray());
+        Assert.Equal(paint, texture.Pixels.Pixels.ToArray());
+    }
 }

@@ -73,7 +73,7 @@ vec3 waterColour(vec2 fluid, vec3 world, vec3 ray, vec3 surfaceNormal, float ref
     vec3 rm = reflect(ray, normalize(n + vec3(slope.x, 0.0, slope.y) * 4.0));
     float bands = pow(0.5 + 0.5 * sin(rm.x * 11.0 + rm.z * 5.0), 3.0);
     float glint = pow(max(dot(n, halfway), 0.0), 240.0) * 1.4;
-    vec3 metallic = paint * (0.22 + 1.15 * bands) + (softBox(rm) * 0.7 + glint) * mix(vec3(1.0), paint, 0.4);
+    vec3 metallic = paint * (0.45 + 0.9 * bands) + (softBox(rm) * 0.7 + glint) * mix(vec3(1.0), paint, 0.4);
     colour = mix(colour, metallic, metal);
 #endif
 

@@ -305,6 +305,7 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
                 water.SetPixel(x, y, v is > 0.5f and < 0.5625f ? new Color(255, 0, 0) : new Color(0, 0, 255));
             }
         var controller = Open("Skateboard");
+        controller.filmWrap = 0; // straight down: each point takes the paint right above it
         controller.SaveTexture();
         controller.decalTool!.Texture = water;
         AssertPaintAfterTransfer(controller, PaintingScene.BigTarget.Y, world =>
