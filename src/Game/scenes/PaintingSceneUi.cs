@@ -35,9 +35,14 @@ public static class PaintingSceneUi
 
         controller.startPaintingButton = Theme.PrimaryButton("startPaintingButton", paintingUi.Transform, "painting.start", new Vector2(640, 170), Icons.Spray);
         Theme.Rect(controller.startPaintingButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(640, 170), new Vector2(0, -120), new Vector2(0.5f, 1f));
-        // The hint belongs to the preview, so it goes with the start button.
-        var hint = Theme.LocalLabel("TurnHint", controller.startPaintingButton.Transform, "painting.turn", 44, Theme.Ink, bold: true);
-        Theme.Rect(hint.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(900, 80), new Vector2(0, -40), new Vector2(0.5f, 1f));
+        // The hint belongs to the preview, so it goes with the start button, on a card of its own so it reads
+        // over the tank's glass.
+        var hintCard = Theme.Card("TurnHint", controller.startPaintingButton.Transform, new Vector2(940, 130), Theme.White, 65f);
+        Theme.Rect(hintCard.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(940, 130), new Vector2(0, -36), new Vector2(0.5f, 1f));
+        hintCard.RaycastTarget = false;
+        var hint = Theme.LocalLabel("Text", hintCard.Transform, "painting.turn", 40, Theme.Ink, bold: true);
+        Theme.Rect(hint.GameObject).Stretch(40, 10, 40, 10);
+        hint.BestFit = true;
         hint.RaycastTarget = false;
 
         BuildPalette(controller, paintingUi.Transform);
