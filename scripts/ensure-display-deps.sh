@@ -1,10 +1,12 @@
 #!/usr/bin/env bash
-# Installs the virtual screen (Xvfb) and Mesa's software OpenGL driver when they are missing.
+# Installs the virtual screen (Xvfb), Mesa's software OpenGL driver and the D-Bus daemon (reminder tests)
+# when they are missing.
 set -euo pipefail
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 command -v xauth >/dev/null 2>&1 || need+=(xauth)
 # Mesa's software rasteriser (llvmpipe) ships as swrast_dri.so in the DRI modules package.
+command -v dbus-daemon >/dev/null 2>&1 || need+=(dbus-daemon)
 compgen -G "/usr/lib/*/dri/swrast_dri.so" >/dev/null || need+=(libgl1-mesa-dri libgl1 libglx-mesa0)
 if [ ${#need[@]} -gt 0 ]; then
   echo "Installing ${need[*]} ..."

@@ -111,10 +111,13 @@ public static class GameHost
         if (options.DataDir != null) EngineApplication.PersistentDataPath = options.DataDir;
         EngineApplication.IsDevelopmentBuild = options.Dev;
         Clock.TimeScale = options.TimeScale;
+        Tintwork.Services.Ads.LocalAdNetwork.StartMode = options.Ads;
         Log.UseAnsiColours = !Console.IsOutputRedirected;
         if (options.Language != null)
             Tintwork.Engine.Localization.Localization.CurrentLanguage = options.Language;
         GameLoop.Initialize();
+        if (options.Reminders is { } reminders)
+            PlayerSettings.SetInt(Tintwork.Services.Notifications.DesktopNotifications.SettingKey, reminders ? 1 : 0);
         Log.Info($"Tintwork starting: data in {EngineApplication.PersistentDataPath}, settings in {PlayerSettings.Store.FilePath}" + (options.Dev ? ", development build" : string.Empty));
     }
 
@@ -148,7 +151,7 @@ public static class GameHost
         if (script?.PointerOverride is { } finger)
         {
             Touches.Feed(Array.Empty<Vector2>());
-            Pointer.Feed(Canvas.CanvasToWindow(finger.Position), finger.Down);
+            Pointer.Feed(Canvas.CanvasToWindow(finger.Position), finger.Down, finger.Wheel);
             return true;
         }
         var touches = new Vector2[Raylib.GetTouchPointCount()];

@@ -17,7 +17,7 @@ public sealed class ScriptPlayer : Component
     /// <summary>How long wait-scene and wait-object wait, in game seconds.</summary>
     public const double WaitLimit = 30;
 
-    public readonly record struct Finger(Vector2 Position, bool Down);
+    public readonly record struct Finger(Vector2 Position, bool Down, float Wheel = 0);
 
     private readonly List<(int Number, string Text)> _lines = new();
     private readonly List<string> _log = new();
@@ -157,6 +157,14 @@ public sealed class ScriptPlayer : Component
             {
                 // A view that is still moving in is waited for: a player taps what has settled on screen.
                 var limit = Clock.Time + WaitLimit;
+                if (FindUi(rest) == null && ImmediateGui.FindDrawn(rest) is { IsControl: true } control)
+                {
+                    // A control of the debug console (drawn in window pixels), found by its caption.
+                    var at = Canvas.WindowToCanvas(control.Rect.Center);
+                    Log.Info(FormattableString.Invariant($"Script: tap {rest} at ({at.X:0}, {at.Y:0})"));
+                    foreach (var frame in Tap(at)) yield return frame;
+                    break;
+                }
                 var target = FindUi(rest) ?? throw new ScriptFailure($"no active UI object \"{rest}\"");
                 var last = ((RectTransform)target.Transform).CanvasRect;
                 while (true)
@@ -199,6 +207,17 @@ public sealed class ScriptPlayer : Component
                 PointerOverride = null;
                 break;
             }
+            case "wheel":
+            {
+                // Notches of the mouse wheel at a point, one frame: positive turns it away from the player.
+                var at = new Vector2(Number(parts, 1), Number(parts, 2));
+                PointerOverride = new Finger(at, false, Number(parts, 3));
+                yield return true;
+                PointerOverride = new Finger(at, false);
+                yield return true;
+                PointerOverride = null;
+                break;
+            }
             case "key":
                 if (parts.Length < 2) throw new ScriptFailure("key needs a key name");
                 _pendingKey = parts[1];
@@ -230,6 +249,14 @@ public sealed class ScriptPlayer : Component
                 lock (_log) found = _log.Exists(l => l.Contains(rest, StringComparison.Ordinal) || Log.StripTags(l).Contains(rest, StringComparison.Ordinal));
                 if (!found)
                     throw new ScriptFailure($"no log line so far contains \"{rest}\"");
+                break;
+            case "expect-gui":
+                if (ImmediateGui.FindDrawn(rest) == null)
+                    throw new ScriptFailure($"nothing drawn by the immediate-mode controls shows \"{rest}\"");
+                break;
+            case "expect-no-gui":
+                if (ImmediateGui.FindDrawn(rest) is { } shown)
+                    throw new ScriptFailure($"the immediate-mode controls still show \"{shown.Text}\"");
                 break;
             case "quit":
                 EngineApplication.Quit(0);

@@ -3,6 +3,7 @@ using System.Numerics;
 using Data;
 using Scripts;
 using Scripts.Bridge;
+using Tintwork;
 using Tintwork.Core;
 using Tintwork.Data;
 using Tintwork.Engine;
@@ -56,6 +57,7 @@ public class PaintingController : Component
     public DecalPainter? decalTool;
     public CameraController? cameraController;
     public PictureSaver? pictureSaver;
+    public ScreenshotMaker? _screenshotMaker;
     public ResultCelebration? resultCelebration;
 
     /// <summary>The dive's virtual camera and where it looks from over the long tank (it is placed for the base one).</summary>
@@ -316,7 +318,28 @@ public class PaintingController : Component
             }
         });
         Bind(saveResultButton, () => Routine.Start(SaveResultAndLeave()));
+        Bind(shareButton, Share);
+        Bind(saveScreenshotButton, SaveScreenshot);
     }
+
+    /// <summary>The running gallery save or share of the result, if any.</summary>
+    public Task? PictureRoutine { get; private set; }
+
+    /// <summary>Saves a picture of the result to the gallery, named by the model.</summary>
+    public void SaveScreenshot()
+    {
+        PictureRoutine = PictureSharing.SaveToGallery(_screenshotMaker, _objectId, PlaceName, SaveImageCallback);
+        Routine.Start(PictureRoutine);
+    }
+
+    public void Share()
+    {
+        PictureRoutine = PictureSharing.Share(_screenshotMaker, PlaceName);
+        Routine.Start(PictureRoutine);
+    }
+
+    /// <summary>Only a missing error is a success here.</summary>
+    public void SaveImageCallback(string? error) => PictureSharing.ShowSaveResult(error, emptyIsSuccess: false);
 
     private static void Bind(Button? button, Action onClick)
     {

@@ -287,4 +287,24 @@ public static class Theme
         Rect(text.GameObject).Place(new Vector2(0.5f, 0f), box, new Vector2(0, top), new Vector2(0.5f, 0f));
         return text;
     }
+
+    /// <summary>A dialog card's bold title along its top and its round close button (named "close") in the top-right corner.</summary>
+    public static Button TitleAndClose(Transform card, string titleKey)
+    {
+        var title = CardText("Title", card, titleKey, TitleSize, Ink, 50, new Vector2(620, 110), bold: true);
+        title.BestFit = true;
+        var close = IconButton("close", card, Icons.Close, 110f);
+        Rect(close.GameObject).Place(new Vector2(1f, 0f), new Vector2(110), new Vector2(-40, 40), new Vector2(1f, 0f));
+        return close;
+    }
+
+    /// <summary>A square picture in a soft frame, centred across a card at <paramref name="top"/>; the picture is the returned image.</summary>
+    public static Image FramedPicture(string name, Transform card, float side, float top)
+    {
+        var frame = Panel("PictureFrame", card, Mist, 48f);
+        Rect(frame.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(side), new Vector2(0, top), new Vector2(0.5f, 0f));
+        var picture = Panel(name, frame.Transform, White, 42f);
+        Rect(picture.GameObject).Stretch(8, 8, 8, 8);
+        return picture;
+    }
 }

@@ -1,6 +1,9 @@
+using Tintwork.Core;
 using Tintwork.Engine.Runtime;
+using Tintwork.Engine.Storage;
 using Tintwork.Engine.Scenes;
 using Tintwork.Services.Analytics;
+using Tintwork.Services.Notifications;
 using Tintwork.Services.Platform;
 
 namespace Tintwork.Utilities;
@@ -18,11 +21,21 @@ public sealed class FirebaseInitializer : Component
 
     public bool IsInitialized { get; set; }
 
+    public NotificationInitializer? notificationInitializer;
+
     protected override void Start()
     {
         if (IsInitialized) return;
         Log.Info("Firebase start called...");
+        InitializeNotification();
         FirebaseInit();
+    }
+
+    public void InitializeNotification()
+    {
+        Log.Info("<color=#FF1DF0>ServiceManager:</color> Notification initialization start...");
+        var enabled = PlayerSettings.GetInt(DesktopNotifications.SettingKey, 1) != 0;
+        notificationInitializer = new NotificationInitializer(new DesktopNotifications(enabled));
     }
 
     public void FirebaseInit()
@@ -53,6 +66,7 @@ public sealed class FirebaseInitializer : Component
         LocalAnalytics.SetUserId(DeviceIdentity.UniqueIdentifier);
         if (Application.IsDevelopmentBuild)
             Log.Info("Firebase analytic is enabled...");
+        notificationInitializer?.Initialize();
         IsInitialized = true;
         Log.Info("<size=30>FIREBASE INIT</size>\n" + Rule);
         Log.Info("<color=blue>Firebase AppId:</color> <b>" + _app.AppId + "</b>");

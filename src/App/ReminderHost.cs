@@ -1,0 +1,33 @@
+using Tintwork.Engine.Runtime;
+using Tintwork.Services.Notifications;
+
+namespace Tintwork.App;
+
+/// <summary>
+/// What an armed reminder runs: shows it through the desktop's notification server, waits a while for a
+/// click (which starts the game) and exits. No window opens.
+/// </summary>
+public static class ReminderHost
+{
+    /// <summary>How long a shown reminder waits for the player to click it.</summary>
+    private static readonly TimeSpan ClickWait = TimeSpan.FromHours(1);
+
+    public static int Show(int number, NotificationContent content, string? dataDir)
+    {
+        if (dataDir != null) Application.PersistentDataPath = dataDir;
+        Log.UseAnsiColours = false;
+        var (line, game) = NotificationBus.ShowAsync(NotificationBus.SessionAddress(), content, IconPath(), DesktopNotifications.GameCommand(), DesktopNotifications.DeliveredFile, ClickWait)
+            .GetAwaiter().GetResult();
+        Log.Info($"Reminder {number}: " + line);
+        using (game)
+            game?.WaitForExit();
+        return 0;
+    }
+
+    /// <summary>The game's icon file when it ships one, else the icon name an installed game registers.</summary>
+    private static string IconPath()
+    {
+        var file = Path.Combine(Application.ContentPath, "Images", "AppIcon.png");
+        return File.Exists(file) ? new Uri(file).AbsoluteUri : "tintwork";
+    }
+}
