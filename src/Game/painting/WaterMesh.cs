@@ -150,6 +150,12 @@ public class WaterMesh : Component
             if (!IsSettled) FramePacing.Wake();
             if (_releasedFor is { } released)
             {
+                // Flat and still a moment after it settled: nothing more to move.
+                if (released > settleTime + 0.25f)
+                {
+                    yield return null;
+                    continue;
+                }
                 SpringBack(released);
                 _releasedFor = released + Clock.DeltaTime;
                 mesh.SetVertices(vertices);
