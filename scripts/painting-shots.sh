@@ -8,22 +8,24 @@ source "$(dirname "$0")/shots-common.sh"
 
 for lang in ${1:-en ru}; do
   if [ "$lang" = en ]; then suffix=""; window=540x960; else suffix="-$lang"; window=400x900; fi
-  extra_dip=""; extra_result=""
+  extra_result=""
   if [ "$lang" = en ]; then
-    extra_dip="wait 0.5
+    dip="wait 0.6
 screenshot $work/dip-1.png
-wait 0.5
+wait 0.7
 screenshot $work/dip-2.png
-wait 0.5
+screenshot $root/docs/painting-dip$suffix.png
+wait 0.9
 screenshot $work/dip-3.png
-wait 0.6
+wait 1.0
 screenshot $work/dip-4.png
+wait-object resultCelebration
 wait 0.7
 screenshot $work/dip-5.png
-wait 0.9
 screenshot $root/docs/painting-celebration.png"
   else
-    extra_dip="wait 2.6"
+    dip="wait 1.4
+screenshot $root/docs/painting-dip$suffix.png"
     extra_result="tap homeScreenButton
 wait 0.8
 screenshot $root/docs/painting-leave$suffix.png
@@ -72,9 +74,7 @@ drag 560 1000 560 1030 0.3
 screenshot $root/docs/painting-stamps$suffix.png
 wait 0.3
 tap startDippingButton
-wait 1.4
-screenshot $root/docs/painting-dip$suffix.png
-$extra_dip
+$dip
 wait-object saveResultButton
 wait 1.2
 screenshot $root/docs/painting-result$suffix.png
