@@ -63,7 +63,8 @@ public static class GameHost
             var idle = paced && FramePacing.Advance(frameSeconds, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
             if (paced && idle != wasIdle) Raylib.SetTargetFPS(FramePacing.TargetRate);
             RenderHooks.Paused = idle;
-            GameLoop.Step((float)Math.Min(frameSeconds, MaxFrameSeconds));
+            // An idle frame is long by design: the game clock keeps up with it, so timers run at their pace.
+            GameLoop.Step((float)Math.Min(frameSeconds, idle ? 1.5 / FramePacing.IdleRate : MaxFrameSeconds));
 
             if (idle && !FramePacing.ShouldDraw())
             {
