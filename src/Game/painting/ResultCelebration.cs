@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Numerics;
+using Data;
+using Tintwork.Core;
 using Tintwork.Engine.Localization;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
@@ -9,7 +11,7 @@ using Tintwork.Engine.UI;
 namespace Tintwork.UI.Views;
 
 /// <summary>
-/// The moment a painted model comes out of the water: sparkles, a word of praise in the player's language and
+/// The moment a painted model comes out of the water: a fanfare, sparkles, a word of praise in the player's language and
 /// what the model will earn on the shelf counting up, for <see cref="Duration"/> seconds before the result's
 /// controls appear. The painting scene builds it (<see cref="PaintingSceneUi"/>) and plays it after the dip.
 /// </summary>
@@ -33,6 +35,7 @@ public class ResultCelebration : Component
     {
         IsPlaying = true;
         GameObject.SetActive(true);
+        ApplicationManager.SoundManager?.PlayEffect(AudioDefault.Congratulations);
         sparkles?.Play();
         if (praise != null)
         {
