@@ -72,7 +72,9 @@ public sealed class StopSafetyTests : HomeFixture
     {
         BuyAirPodsCase();
 
+        // The home control of a bought painting asks first; leaving is the player's choice.
         SceneManager.FindObjectsOfType<PaintingController>().Single().homeScreenButton!.OnClick.Invoke();
+        SceneManager.FindObjectsOfType<Tintwork.Engine.UI.Button>().Single(b => b.GameObject.Name == "leaveButton" && b.GameObject.ActiveInHierarchy).OnClick.Invoke();
         Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene", 10));
         Assert.Empty(ApplicationManager.ProfileManager.PaidModels);
 

@@ -255,7 +255,7 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
         bool? finishedWhenHomeLoaded = null;
         SceneManager.SceneLoaded += scene => finishedWhenHomeLoaded ??= scene.Name == "HomeScene" ? transfer.IsCompleted : null;
 
-        Press(controller.homeScreenButton);
+        LeaveWithHome(controller);
         Assert.True(RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene"));
         Run(1);
 
