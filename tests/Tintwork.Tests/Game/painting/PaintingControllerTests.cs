@@ -232,7 +232,8 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
         for (var i = 0; i < 3; i++) Press(controller.startDippingButton);
         Run(intoTheDip);
         LeaveWithHome(controller);
-        Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene" && !SceneManager.FindObjectsOfType<PaintingController>().Any(), 10));
+        // Leaving waits for a transfer under way, which takes real time however fast the frames run.
+        Assert.True(RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene" && !SceneManager.FindObjectsOfType<PaintingController>().Any()));
         Run(3);
 
         Assert.Empty(Lines(LogLevel.Error));
