@@ -21,6 +21,8 @@ public sealed class DialogManager : INeedToInitialize
     public FirstTutorialController FirstTutorialController { get; }
     public FillShelfRewardDialogController FillShelfRewardDialogController { get; }
     public LoadingDialogController LoadingDialogController { get; }
+    public OrderDialogController OrderDialogController { get; }
+    public OrderCongratsDialogController OrderCongratsDialogController { get; }
 
     /// <summary>The message toast; it is not one of the dialogs <see cref="IsAnyShown"/> asks.</summary>
     public ShowMessageDialogController ShowMessageDialogController { get; }
@@ -30,13 +32,15 @@ public sealed class DialogManager : INeedToInitialize
     public DialogManager()
     {
         RegisterTemplates();
-        // Controllers are created in a fixed order; the examine, order and order-result dialogs take their places
+        // Controllers are created in a fixed order; the examine dialog takes its place
         // between these as they join the game.
         PrivacyPolicyDialogController = Add(new PrivacyPolicyDialogController());
         ChooseItemDialogController = Add(new ChooseItemDialogController());
         GenericDialogController = Add(new GenericDialogController());
         TutorialDialogController = Add(new TutorialDialogController());
         FirstTutorialController = Add(new FirstTutorialController());
+        OrderDialogController = Add(new OrderDialogController());
+        OrderCongratsDialogController = Add(new OrderCongratsDialogController());
         FillShelfRewardDialogController = Add(new FillShelfRewardDialogController());
         LoadingDialogController = Add(new LoadingDialogController());
         ShowMessageDialogController = new ShowMessageDialogController();
@@ -61,6 +65,9 @@ public sealed class DialogManager : INeedToInitialize
         GenericDialogView.RegisterTemplate();
         TutorialDialogView.RegisterTemplate();
         FirstTutorialView.RegisterTemplate();
+        OrderDialogView.RegisterTemplate();
+        OrderSuccessDialogView.RegisterTemplate();
+        OrderFailDialogView.RegisterTemplate();
         FillShelfRewardDialogView.RegisterTemplate();
         LoadingDialogView.RegisterTemplate();
         ShowMessageDialogView.RegisterTemplate();
