@@ -74,7 +74,7 @@ public sealed class OrderButtonView : Component
         var group = card.GameObject.AddComponent<CanvasGroup>();
         var button = card.GameObject.AddComponent<Button>();
 
-        var frame = Theme.Panel("Customer", card.Transform, Theme.Mist, 56f);
+        var frame = Theme.Panel("Customer", card.Transform, Theme.Mist, 26f);
         frame.RaycastTarget = false;
         Theme.Rect(frame.GameObject).Place(new Vector2(0, 0.5f), new Vector2(112), new Vector2(22, 0), new Vector2(0, 0.5f));
         var avatar = Theme.Icon("avatar", frame.Transform, CustomerPictures.Get(null), 112, Color.White);

@@ -80,7 +80,7 @@ public sealed class OrderDialogView : Component
         var stickers = OrderStickers.Build(card.Transform, new Vector2(940, 1500));
 
         // The customer in a round frame standing out of the card's top.
-        var badge = Theme.Panel("Customer", card.Transform, Theme.White, 130f);
+        var badge = Theme.Panel("Customer", card.Transform, Theme.White, 64f);
         badge.OutlineWidth = 12f;
         badge.OutlineColor = Theme.White;
         badge.ShadowColor = Theme.Shadow;

@@ -53,7 +53,7 @@ public sealed class OrderFailDialogView : Component
         var card = Theme.DialogFrame(canvas, new Vector2(940, 1420));
         var stickers = OrderStickers.Build(card.Transform, new Vector2(940, 1420));
 
-        var badge = Theme.Panel("Customer", card.Transform, Theme.White, 130f);
+        var badge = Theme.Panel("Customer", card.Transform, Theme.White, 64f);
         badge.OutlineWidth = 12f;
         badge.OutlineColor = Theme.White;
         badge.ShadowColor = Theme.Shadow;

@@ -51,6 +51,8 @@ public sealed class OrderSuccessDialogView : Component
 
     protected override void OnEnable()
     {
+        // The template enables the view before its parts are wired.
+        if (accurecy == null || mastery == null) return;
         var p = _completePercent;
         accurecy.AnimateUi(p, 0);
         mastery.AnimateUi(MasteryFor(p, Random.Next(2) == 0), 0);
