@@ -95,6 +95,7 @@ public static class GameHost
         if (options.DataDir != null) EngineApplication.PersistentDataPath = options.DataDir;
         EngineApplication.IsDevelopmentBuild = options.Dev;
         Clock.TimeScale = options.TimeScale;
+        Tintwork.Services.Ads.LocalAdNetwork.StartMode = options.Ads;
         Log.UseAnsiColours = !Console.IsOutputRedirected;
         if (options.Language != null)
             Tintwork.Engine.Localization.Localization.CurrentLanguage = options.Language;

@@ -13,6 +13,9 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public string[] SceneArgs { get; init; } = Array.Empty<string>();
 
+    /// <summary>How the local ad network behaves: ready, none, fail or slow.</summary>
+    public Tintwork.Services.Ads.AdsMode Ads { get; init; } = Tintwork.Services.Ads.AdsMode.Ready;
+
     /// <summary>The player's choice of reminder notifications, when given on the command line.</summary>
     public bool? Reminders { get; init; }
 

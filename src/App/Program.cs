@@ -15,6 +15,8 @@ public static class Program
         var script = new Option<string?>("--script") { Description = "Play a line-based script against the running game (see README)." };
         var timeScale = new Option<float>("--time-scale") { Description = "Runs game time this many times faster (scripts, demos).", DefaultValueFactory = _ => 1f };
         var frameTimes = new Option<string?>("--frame-times") { Description = "Benchmarks: run without the 60 fps cap and write each frame's duration in ms to FILE." };
+        var ads = new Option<string>("--ads") { Description = "Rewarded videos of the local ad network: ready (default), none, fail or slow.", DefaultValueFactory = _ => "ready" };
+        ads.AcceptOnlyFromAmong("ready", "none", "fail", "slow");
         var reminders = new Option<string?>("--reminders") { Description = "Reminder notifications while the game is closed: on or off (remembered)." };
         reminders.AcceptOnlyFromAmong("on", "off");
         var showReminder = new Option<int?>("--show-reminder") { Description = "Shows reminder N with the texts below and exits (what an armed reminder runs).", Hidden = true };
@@ -23,7 +25,7 @@ public static class Program
         var reminderBody = new Option<string>("--reminder-body") { Hidden = true, DefaultValueFactory = _ => string.Empty };
         var scene = new Option<string[]?>("--scene") { Description = "Development builds: start in a development scene, NAME [ARGS].", AllowMultipleArgumentsPerToken = true, Arity = ArgumentArity.OneOrMore };
 
-        var root = new RootCommand("Tintwork: a game of water-transfer painting.") { dataDir, dev, lang, window, script, timeScale, frameTimes, reminders, showReminder, reminderTitle, reminderSubtitle, reminderBody, scene };
+        var root = new RootCommand("Tintwork: a game of water-transfer painting.") { dataDir, dev, lang, window, script, timeScale, frameTimes, reminders, showReminder, reminderTitle, reminderSubtitle, reminderBody, ads, scene };
         root.SetAction(parsed =>
         {
             var options = new LaunchOptions
@@ -34,6 +36,7 @@ public static class Program
                 Script = parsed.GetValue(script),
                 TimeScale = parsed.GetValue(timeScale),
                 FrameTimes = parsed.GetValue(frameTimes),
+                Ads = Enum.Parse<Tintwork.Services.Ads.AdsMode>(parsed.GetValue(ads) ?? "ready", ignoreCase: true),
                 Reminders = parsed.GetValue(reminders) is { } onOff ? onOff == "on" : null,
             };
             if (parsed.GetValue(showReminder) is { } number)

@@ -1,6 +1,7 @@
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.ApplicationCurrency;
+using Tintwork.Services.Ads;
 using Tintwork.Services.Network;
 
 namespace Tintwork.Core;
@@ -12,6 +13,8 @@ namespace Tintwork.Core;
 /// </summary>
 public static class ApplicationManager
 {
+    /// <summary>The rewarded videos; made last, once the home screen is up, and never waited for.</summary>
+    public static AdsManager AdsManager { get; set; } = null!;
     public static DialogManager DialogManager { get; set; } = null!;
     public static InGameCurrencyManager InGameCurrencyManager { get; set; } = null!;
     public static LocalizationManager LocalizationManager { get; set; } = null!;
@@ -68,6 +71,8 @@ public static class ApplicationManager
         await WaitForInitializables();
         if (SceneManager.ActiveScene.Name == SceneTransitionManager.SceneNames.START_SCENE)
             await SceneTransitionManager.LoadSceneAsync(SceneTransitionManager.SceneNames.HOME_SCENE, null);
+        AdsManager = new AdsManager(new LocalAdNetwork(LocalAdNetwork.StartMode, HouseAdvertView.Create));
+        MoneyBoxRefill.StartOnce(InGameCurrencyManager);
     }
 
     /// <summary>Completes when every service reports ready, polling once a second.</summary>
@@ -104,6 +109,8 @@ public static class ApplicationManager
     internal static void Reset()
     {
         Initializables = new List<INeedToInitialize>();
+        AdsManager = null!;
+        MoneyBoxRefill.Forget();
         DialogManager = null!;
         InGameCurrencyManager = null!;
         LocalizationManager = null!;

@@ -109,13 +109,17 @@ public class CurrencySystem
     }
 
     /// <summary>Adds the shelf profit to the box once every <paramref name="length"/> of game time, for good.</summary>
-    public void StartIterationCircle(TimeSpan length) => Routine.Start(IterationCircle(length));
+    public void StartIterationCircle(TimeSpan length) => StartIterationCircle(length, null);
 
-    private async Task IterationCircle(TimeSpan length)
+    /// <summary>The same cycle, calling <paramref name="beforeEachAddition"/> just before each addition.</summary>
+    public void StartIterationCircle(TimeSpan length, Action? beforeEachAddition) => Routine.Start(IterationCircle(length, beforeEachAddition));
+
+    private async Task IterationCircle(TimeSpan length, Action? beforeEachAddition)
     {
         while (Application.IsPlaying)
         {
             await Wait.For(length);
+            beforeEachAddition?.Invoke();
             AddToMoneyBox(ApplyModifiers(ApplicationManager.ProfileManager.Profit));
         }
     }

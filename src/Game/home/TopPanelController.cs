@@ -1,6 +1,7 @@
 using Tintwork.Core;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Scenes;
+using Tintwork.Engine.UI;
 using Tintwork.UI.Views;
 
 namespace Tintwork.UI.Controllers;
@@ -18,6 +19,7 @@ public sealed class TopPanelController
             GameObject.DontDestroyOnLoad(view.GameObject);
             view.GameObject.SetActive(false);
             view.Setup(OnOffVibro, OnOffSound, OnPrivacy);
+            view.moneyBox.moneyBoxButton.OnClick.AddListener(OnGatherMoney);
         }
         var bus = ApplicationManager.MessageManager;
         bus.OnHomeSceneEnter += Show;
@@ -48,6 +50,25 @@ public sealed class TopPanelController
         var isOn = !ApplicationManager.ProfileManager.IsVibrationOn;
         view?.UpdateVibroView(isOn);
         ApplicationManager.ProfileManager.VibrationSwitched(isOn);
+    }
+
+    /// <summary>
+    /// Collects the money box into the coins at once; its coins fly from the jar into the coin counter, which
+    /// counts up as they go.
+    /// </summary>
+    public void OnGatherMoney()
+    {
+        var currency = ApplicationManager.InGameCurrencyManager;
+        var amount = currency.MoneyBox;
+        currency.GatherMoney();
+        view?.moneyBox.PlayBurst(amount, CoinCounterPoint());
+    }
+
+    /// <summary>Where the home screen's coin counter shows its coin, on the reference screen.</summary>
+    private static System.Numerics.Vector2 CoinCounterPoint()
+    {
+        var counter = SceneManager.FindObjectsOfType<MoneyView>().FirstOrDefault(v => v.GameObject.ActiveInHierarchy);
+        return counter?.Transform.Find("Coin") is RectTransform coin ? coin.CanvasRect.Center : new System.Numerics.Vector2(110, 122);
     }
 
     /// <summary>Announces the policy link; opening the address is the link text's job.</summary>

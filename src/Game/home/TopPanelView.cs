@@ -15,6 +15,9 @@ public sealed class TopPanelView : Component
     public SettingsPanelView settingsPanel = null!;
     public Button settingsActivation = null!;
 
+    /// <summary>The money box's jar, left of the settings button.</summary>
+    public MoneyBoxView moneyBox = null!;
+
     public Canvas? currentCanvas;
     public int defaultSoringOrder;
 
@@ -54,11 +57,13 @@ public sealed class TopPanelView : Component
         var canvas = Theme.ViewCanvas(TemplatePath, 400);
         var settings = Theme.IconButton("settingsActivation", canvas.Transform, Icons.Settings, 124, Theme.Ink);
         Theme.Rect(settings.GameObject).Place(new Vector2(1f, 0f), new Vector2(124), new Vector2(-54, 60), new Vector2(1f, 0f));
+        var box = MoneyBoxView.Build(canvas.Transform, new Vector2(-54 - 124 - 28, 60));
         var panel = SettingsPanelView.Build(canvas.Transform);
 
         var view = canvas.GameObject.AddComponent<TopPanelView>();
         view.settingsActivation = settings;
         view.settingsPanel = panel;
+        view.moneyBox = box;
         return canvas.GameObject;
     });
 }

@@ -163,7 +163,7 @@ public sealed class ChooseItemDialogTests : HomeFixture
         Assert.Equal(2, View.NumberOfPages);
         Assert.Equal(ordinary.Take(9).Concat(super).Concat(ordinary.Skip(9)), ids);
         Assert.Equal("+100", View.addGoldAmount.Content);
-        Assert.False(View.watchReward.GameObject.ActiveSelf);
+        Assert.True(View.watchReward.GameObject.ActiveSelf);
     }
 }
 

@@ -105,11 +105,12 @@ public sealed class ChooseItemDialogController : ICanBeShown
         _view.MarkAsSelected(item);
     }
 
-    /// <summary>
-    /// The coins of <see cref="RewardPath"/> are granted by a rewarded video, which is asked for here once the game
-    /// shows such videos; until then the view keeps this button hidden.
-    /// </summary>
-    public void OnRewardButtonClick() => ApplicationManager.MessageManager.RewardButtonClicked(RewardButtonName);
+    /// <summary>Asks for a rewarded video whose completion adds the coins of <see cref="RewardPath"/>.</summary>
+    public void OnRewardButtonClick()
+    {
+        AdsManager.Watch(_addMoneyReward);
+        ApplicationManager.MessageManager.RewardButtonClicked(RewardButtonName);
+    }
 
     /// <summary>Buys the selected model and goes to paint it; without enough coins nothing happens.</summary>
     public void OnAcceptClick()

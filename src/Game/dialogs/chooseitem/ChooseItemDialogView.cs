@@ -44,9 +44,6 @@ public sealed class ChooseItemDialogView : Component
     /// <summary>The selected model's name under its picture (and in place of it while it has none).</summary>
     public LocalizedText itemName = null!;
 
-    /// <summary>The reward button shows only where rewarded videos can be watched; the game has none yet.</summary>
-    public bool rewardVideoOffered;
-
     public Action? OnClose;
     public Action? OnWatchRewardAction;
     public Action? OnAcceptAction;
@@ -169,7 +166,7 @@ public sealed class ChooseItemDialogView : Component
     public void ShowAccept()
     {
         acceptButton.GameObject.SetActive(true);
-        watchReward.GameObject.SetActive(rewardVideoOffered);
+        watchReward.GameObject.SetActive(true);
         superObjectAcceptButton.GameObject.SetActive(false);
     }
 
@@ -253,7 +250,6 @@ public sealed class ChooseItemDialogView : Component
         var reward = Theme.GoldButton("watchReward", actions.Transform, string.Empty, new Vector2(320, 150), Icons.PlayVideo);
         var rewardLabel = reward.GetComponentInChildren<Text>()!;
         Destroy(rewardLabel.GetComponent<LocalizedText>()!);
-        reward.GameObject.SetActive(false);
         // The cover lies over the accept button as a sibling, so the button's faded disabled look does not show through it.
         var acceptPlace = RectTransform.Create("Accept", actions.Transform);
         Theme.Rect(acceptPlace).SizeDelta = new Vector2(600, 150);

@@ -59,7 +59,8 @@ public sealed class GenericDialogView : Component
 
     public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, () =>
     {
-        var canvas = Theme.ViewCanvas("GenericDialogView", 600);
+        // Above the other dialogs: a message about one of them (no video yet) opens over it.
+        var canvas = Theme.ViewCanvas("GenericDialogView", 700);
         var card = Theme.DialogFrame(canvas, new Vector2(880, 700));
         var badge = Theme.Badge(card.Transform, Icons.Info, Theme.Sky, Theme.Sea);
 
