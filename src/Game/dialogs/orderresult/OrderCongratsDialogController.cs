@@ -107,7 +107,7 @@ public sealed class OrderCongratsDialogController : ICanBeShown
         var currency = ApplicationManager.InGameCurrencyManager;
         currency.AddMoney(profit);
         var reward = new GenericReward { Callback = () => ApplicationManager.InGameCurrencyManager.AddMoney(profit) };
-        //MERGE ApplicationManager.AdsManager.WatchRewardedVideo(reward);
+        AdsManager.Watch(reward);
         ApplicationManager.MessageManager.RewardButtonClicked(RewardButtonName);
         Hide();
         OrderDialogController.UpdateOrderId();

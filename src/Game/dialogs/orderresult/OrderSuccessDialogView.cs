@@ -80,11 +80,11 @@ public sealed class OrderSuccessDialogView : Component
         var body = Theme.CardText("Body", card.Transform, "order.success.body", Theme.BodySize, Theme.InkSoft, 225, new Vector2(820, 80));
         body.BestFit = true;
         var item = OrderResultParts.ItemStage(card.Transform, 320, 400);
-        var accuracy = OrderResultParts.Bar("accurecy", card.Transform, "order.success.accuracy", 780, Theme.Water, Theme.Sea);
-        var mastery = OrderResultParts.Bar("mastery", card.Transform, "order.success.mastery", 920, Theme.Gold, Theme.GoldDeep);
+        var accuracy = OrderResultParts.Bar("accurecy", card.Transform, "order.success.accuracy", 755, Theme.Water, Theme.Sea);
+        var mastery = OrderResultParts.Bar("mastery", card.Transform, "order.success.mastery", 885, Theme.Gold, Theme.GoldDeep);
 
         var reward = Theme.CoinBadge("Reward", card.Transform, "+ 20", 120f);
-        Theme.Rect(reward.Transform.Parent!.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(348, 120), new Vector2(0, 1080), new Vector2(0.5f, 0f));
+        Theme.Rect(reward.Transform.Parent!.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(348, 120), new Vector2(0, 1035), new Vector2(0.5f, 0f));
 
         var doubleButton = Theme.GoldButton("continueWithDoubleRewardButton", card.Transform, "order.success.double", new Vector2(720, 150), Icons.PlayVideo);
         Theme.Rect(doubleButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(720, 150), new Vector2(0, -215), new Vector2(0.5f, 1f));
