@@ -1,0 +1,109 @@
+using System.Text.RegularExpressions;
+using Tintwork.Engine.Content;
+using Tintwork.Engine.Storage;
+using Xunit;
+
+namespace Tintwork.Tests.EndToEnd;
+
+/// <summary>Two orders played on the real game from a fresh start: one painted in its two colours, one not.</summary>
+public sealed class OrderRunTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tintwork-orders-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>From the home screen: open the order, start it, spray with the given palette buttons across the water, dip, save.</summary>
+    private static string Order(bool firstPainting, params string[] sprays)
+    {
+        // Each colour covers its share of the water in close passes, slowly enough to lay a solid film.
+        var strokes = string.Join("\n", sprays.Select((spray, i) =>
+        {
+            var top = 760 + i * 520 / sprays.Length;
+            var passes = Enumerable.Range(0, 12 / sprays.Length).Select(k =>
+                k % 2 == 0 ? $"drag 150 {top + k * 42} 930 {top + k * 42} 2.4" : $"drag 930 {top + k * 42} 150 {top + k * 42} 2.4");
+            return $"tap {spray}\n" + string.Join("\n", passes);
+        }));
+        return $"""
+            wait-object orderButton
+            wait 0.5
+            tap orderButton
+            wait-object startButton
+            wait 0.5
+            tap startButton
+            wait-scene PaintingScene
+            wait 1.5
+            {(firstPainting ? "tap closeButton\nwait 0.8" : "")}
+            tap startPaintingButton
+            wait 0.5
+            {strokes}
+            wait 0.5
+            tap startDippingButton
+            wait 0.3
+            tap startDippingButton
+            wait 0.3
+            tap startDippingButton
+            wait-object saveResultButton
+            wait 1.5
+            tap saveResultButton
+            wait-scene HomeScene
+            wait 2
+            """;
+    }
+
+    [Fact]
+    public void The_first_order_painted_in_its_colours_pays_its_reward_and_the_second_in_one_other_colour_pays_nothing()
+    {
+        var run = GameProcess.Run(_dir, $"""
+            wait-object confirmButton
+            tap confirmButton
+            wait-scene HomeScene
+            wait 1.5
+            tap closeButton
+            wait 0.5
+            {Order(true, "Spray#0", "Spray#1")}
+            wait-object continueWithDoubleRewardButton
+            expect-log OrderCongratsSuccessShown
+            tap continueButton
+            wait 1
+            {Order(false, "Spray#2")}
+            expect-log OrderCongratsFailShown
+            tap continueButton
+            wait 1
+            quit
+            """, "--dev");
+        Assert.True(run.ExitCode == 0, run.Output + run.Errors);
+
+        var orders = Regex.Matches(run.Output, @"Order (\d+): (\w+) in colours \d+ and \d+ for (\d+) coins");
+        Assert.True(orders.Count >= 3, run.Output);
+        var reward = int.Parse(orders[0].Groups[3].Value);
+        var firstModel = orders[0].Groups[2].Value;
+        var secondModel = orders[1].Groups[2].Value;
+        var scores = Regex.Matches(run.Output, @"result in percents (\d+)").Select(m => int.Parse(m.Groups[1].Value)).ToList();
+        Assert.Equal(2, scores.Count);
+        Assert.True(scores[0] >= 40, $"the first order scored {scores[0]}");
+        Assert.Equal(0, scores[1]);
+
+        PlayerSettings.Close();
+        var previous = Tintwork.Engine.Runtime.Application.PersistentDataPath;
+        Tintwork.Engine.Runtime.Application.PersistentDataPath = _dir;
+        try
+        {
+            Assert.Equal(3, PlayerSettings.GetInt("orderId"));
+            var currency = Json.Deserialize<Tintwork.Core.CurrencyData>(PlayerSettings.GetString("currency"))!;
+            Assert.Equal(100 + reward, currency.Money);
+        }
+        finally
+        {
+            PlayerSettings.Close();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Tintwork.Engine.Runtime.Application.PersistentDataPath = previous;
+        }
+        // Order paintings keep their photos under names of their own, never on a shelf item's.
+        Assert.True(File.Exists(Path.Combine(_dir, $"order_{firstModel}_SNAP.png")));
+        Assert.True(File.Exists(Path.Combine(_dir, $"order_{secondModel}_SNAP.png")));
+        Assert.False(File.Exists(Path.Combine(_dir, $"{firstModel}_0_SNAP.png")));
+    }
+}
