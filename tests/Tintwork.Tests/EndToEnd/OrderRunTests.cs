@@ -18,14 +18,11 @@ public sealed class OrderRunTests : IDisposable
     /// <summary>From the home screen: open the order, start it, spray with the given palette buttons across the water, dip, save.</summary>
     private static string Order(bool firstPainting, params string[] sprays)
     {
-        // Each colour covers its share of the water in close passes, slowly enough to lay a solid film.
-        var strokes = string.Join("\n", sprays.Select((spray, i) =>
-        {
-            var top = 760 + i * 520 / sprays.Length;
-            var passes = Enumerable.Range(0, 12 / sprays.Length).Select(k =>
-                k % 2 == 0 ? $"drag 150 {top + k * 42} 930 {top + k * 42} 2.4" : $"drag 930 {top + k * 42} 150 {top + k * 42} 2.4");
-            return $"tap {spray}\n" + string.Join("\n", passes);
-        }));
+        // Each colour in close passes over its share of the water (the first the far half, the next the near
+        // half), slowly enough to lay a solid film.
+        var passes = 18 / sprays.Length;
+        var strokes = string.Join("\n", sprays.Select((spray, i) => $"tap {spray}\n" + string.Join("\n",
+            Enumerable.Range(i * passes, passes).Select(k => $"drag 150 {760 + k * 27} 930 {760 + k * 27} 2"))));
         return $"""
             wait-object orderButton
             wait 0.5
