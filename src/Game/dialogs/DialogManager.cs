@@ -23,6 +23,8 @@ public sealed class DialogManager : INeedToInitialize
     public LoadingDialogController LoadingDialogController { get; }
     public OrderDialogController OrderDialogController { get; }
     public OrderCongratsDialogController OrderCongratsDialogController { get; }
+    public ExamineItemDialogController ExamineItemDialogController { get; }
+    public ShareSheetController ShareSheetController { get; }
 
     /// <summary>The message toast; it is not one of the dialogs <see cref="IsAnyShown"/> asks.</summary>
     public ShowMessageDialogController ShowMessageDialogController { get; }
@@ -43,6 +45,8 @@ public sealed class DialogManager : INeedToInitialize
         OrderCongratsDialogController = Add(new OrderCongratsDialogController());
         FillShelfRewardDialogController = Add(new FillShelfRewardDialogController());
         LoadingDialogController = Add(new LoadingDialogController());
+        ExamineItemDialogController = Add(new ExamineItemDialogController());
+        ShareSheetController = Add(new ShareSheetController());
         ShowMessageDialogController = new ShowMessageDialogController();
         Log.Info("<color=purple>DialogManager loaded...</color>");
         IsInitialized = true;
@@ -71,5 +75,8 @@ public sealed class DialogManager : INeedToInitialize
         FillShelfRewardDialogView.RegisterTemplate();
         LoadingDialogView.RegisterTemplate();
         ShowMessageDialogView.RegisterTemplate();
+        ExamineItemDialogView.RegisterTemplate();
+        ShareSheetView.RegisterTemplate();
+        Tintwork.UniversalComponents.ObjectRotationsLogic.ExamineCamera.RegisterTemplate();
     }
 }

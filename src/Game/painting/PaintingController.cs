@@ -3,6 +3,7 @@ using System.Numerics;
 using Data;
 using Scripts;
 using Scripts.Bridge;
+using Tintwork;
 using Tintwork.Core;
 using Tintwork.Data;
 using Tintwork.Engine;
@@ -55,6 +56,7 @@ public class PaintingController : Component
     public DecalPainter? decalTool;
     public CameraController? cameraController;
     public PictureSaver? pictureSaver;
+    public ScreenshotMaker? _screenshotMaker;
 
     /// <summary>Seconds the model takes to sink.</summary>
     public float downAnimationTime = 2f;
@@ -301,7 +303,28 @@ public class PaintingController : Component
             }
         });
         Bind(saveResultButton, () => Routine.Start(SaveResultAndLeave()));
+        Bind(shareButton, Share);
+        Bind(saveScreenshotButton, SaveScreenshot);
     }
+
+    /// <summary>The running gallery save or share of the result, if any.</summary>
+    public Task? PictureRoutine { get; private set; }
+
+    /// <summary>Saves a picture of the result to the gallery, named by the model.</summary>
+    public void SaveScreenshot()
+    {
+        PictureRoutine = PictureSharing.SaveToGallery(_screenshotMaker, _objectId, PlaceName, SaveImageCallback);
+        Routine.Start(PictureRoutine);
+    }
+
+    public void Share()
+    {
+        PictureRoutine = PictureSharing.Share(_screenshotMaker, PlaceName);
+        Routine.Start(PictureRoutine);
+    }
+
+    /// <summary>Only a missing error is a success here.</summary>
+    public void SaveImageCallback(string? error) => PictureSharing.ShowSaveResult(error, emptyIsSuccess: false);
 
     private static void Bind(Button? button, Action onClick)
     {
@@ -489,12 +512,16 @@ public class PaintingController : Component
     /// </summary>
     public static string OrderPhotoId(string objectId) => "order_" + objectId + "_SNAP";
 
-    /// <summary>Home loads; after an order painting its result follows there.</summary>
+    /// <summary>
+    /// Home loads; the background fades out as the painting is handed in and fades in again once home has
+    /// loaded, and after an order painting its result follows there.
+    /// </summary>
     public async Task HandleOrderAndLoadHome()
     {
+        ApplicationManager.SoundManager?.StopAmbient(true, 1);
         if (!OrderInProgress)
         {
-            await ApplicationManager.SceneTransitionManager.LoadSceneAsync(destinationScene, null);
+            await ApplicationManager.SceneTransitionManager.LoadSceneAsync(destinationScene, PlayAmbient);
             return;
         }
         OrderDialogController.orderInProgress = false;
@@ -503,11 +530,14 @@ public class PaintingController : Component
         var done = OrderDialogController.orderDone;
         await ApplicationManager.SceneTransitionManager.LoadSceneAsync(destinationScene, () =>
         {
+            PlayAmbient();
             var result = ApplicationManager.DialogManager.OrderCongratsDialogController;
             if (done) result.ShowCongrats(photo);
             else result.ShowLose(photo);
         });
     }
+
+    private static void PlayAmbient() => ApplicationManager.SoundManager?.PlayAmbient(AudioDefault.BackGround, true, 0, true, 5);
 
     /// <summary>Leaves without a result; a second press while leaving does nothing.</summary>
     public async Task BackToHome()

@@ -86,6 +86,8 @@ public static class PaintingScene
             controller.pictureSaver = rig;
             // The thumbnail shows the model alone: the room and the tanks stay out of the photo.
             if (rig.Cam != null) rig.Cam.CullingMask = ~(1 << SceneryLayer);
+            // Gallery and share pictures frame the result as the shelf photo does, larger.
+            if (rig.Cam != null) controller._screenshotMaker = ScreenshotMaker.Create(rig.Cam.Transform, PictureSaver.FieldOfView);
         }
 
         root.AddComponent<StampPreviewView>().view = camera;

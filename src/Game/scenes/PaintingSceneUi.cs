@@ -43,15 +43,12 @@ public static class PaintingSceneUi
         BuildPalette(controller, paintingUi.Transform);
 
         controller.saveAndSharePanel = RectTransform.Create("saveAndSharePanel", paintingUi.Transform);
-        Theme.Rect(controller.saveAndSharePanel).Place(new Vector2(0.5f, 1f), new Vector2(1000, 170), new Vector2(0, -330), new Vector2(0.5f, 1f));
+        Theme.Rect(controller.saveAndSharePanel).Place(new Vector2(0.5f, 1f), new Vector2(1000, 170), new Vector2(0, -420), new Vector2(0.5f, 1f));
         var row = controller.saveAndSharePanel.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 40;
         row.ChildAlignment = TextAnchor.MiddleCenter;
-        // Gallery and share come with the sharing flows; until then the panel shows no buttons of its own.
         controller.saveScreenshotButton = Theme.IconButton("saveScreenshotButton", controller.saveAndSharePanel.Transform, Icons.Gallery, 150f, Theme.Sea);
         controller.shareButton = Theme.IconButton("shareButton", controller.saveAndSharePanel.Transform, Icons.Share, 150f, Theme.Sea);
-        controller.saveScreenshotButton.GameObject.SetActive(false);
-        controller.shareButton.GameObject.SetActive(false);
         controller.saveAndSharePanel.SetActive(false);
 
         controller.saveResultButton = Theme.PrimaryButton("saveResultButton", paintingUi.Transform, "painting.save", new Vector2(640, 170), Icons.Check);

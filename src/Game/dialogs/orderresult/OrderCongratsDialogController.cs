@@ -53,7 +53,7 @@ public sealed class OrderCongratsDialogController : ICanBeShown
     public void ShowCongrats(string itemId)
     {
         OrderDialogController.CompleteOrder();
-        //MERGE ApplicationManager.ReactionManager?.PlayReaction(500);
+        ApplicationManager.ReactionManager?.PlayReaction(500);
         var picture = DataLoader.LoadTexture(itemId);
         var price = OrderDialogController.orderPrice;
         var percent = Math.Min(OrderDialogController.orderPercent, 100);
@@ -69,7 +69,7 @@ public sealed class OrderCongratsDialogController : ICanBeShown
     public void ShowLose(string itemId)
     {
         OrderDialogController.CompleteOrder();
-        //MERGE ApplicationManager.ReactionManager?.PlayReaction(500);
+        ApplicationManager.ReactionManager?.PlayReaction(500);
         var picture = DataLoader.LoadTexture(itemId);
         if (_viewFail == null) return;
         var colours = OrderInfo.GetConditionData();
