@@ -50,9 +50,38 @@ public sealed class OrderRunTests : IDisposable
             """;
     }
 
+    /// <summary>
+    /// The first order, stored before the first start as the refresh would have drawn it, so the run does not
+    /// depend on which model the draw picks: a Disk in red and blue for 30 coins. The player's profile is new.
+    /// </summary>
+    private void SeedFirstOrder()
+    {
+        var previous = Tintwork.Engine.Runtime.Application.PersistentDataPath;
+        PlayerSettings.Close();
+        Tintwork.Engine.Runtime.Application.PersistentDataPath = _dir;
+        try
+        {
+            var now = DateTime.Now;
+            var anchor = new DateTime(now.Year, now.Month, now.Day, now.Hour / 6 * 6, 0, 0).AddTicks(1);
+            PlayerSettings.SetString("lastSavedData1", anchor.ToBinary().ToString(System.Globalization.CultureInfo.InvariantCulture));
+            var models = Tintwork.UI.Controllers.Dialogs.OrderDialogController.OrderModels();
+            PlayerSettings.SetInt("orderItemId", Array.FindIndex(models, m => m.objectId == "Disk"));
+            PlayerSettings.SetInt("orderColorId1", 0);
+            PlayerSettings.SetInt("orderColorId2", 4);
+            PlayerSettings.SetInt("orderPrice", 30);
+        }
+        finally
+        {
+            PlayerSettings.Close();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Tintwork.Engine.Runtime.Application.PersistentDataPath = previous;
+        }
+    }
+
     [Fact]
     public void The_first_order_painted_in_its_colours_pays_its_reward_and_the_second_in_one_other_colour_pays_nothing()
     {
+        SeedFirstOrder();
         var run = GameProcess.Run(_dir, $"""
             wait-object confirmButton
             tap confirmButton
@@ -74,10 +103,10 @@ public sealed class OrderRunTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
 
         var orders = Regex.Matches(run.Output, @"Order (\d+): (\w+) in colours \d+ and \d+ for (\d+) coins");
-        Assert.True(orders.Count >= 3, run.Output);
-        var reward = int.Parse(orders[0].Groups[3].Value);
-        var firstModel = orders[0].Groups[2].Value;
-        var secondModel = orders[1].Groups[2].Value;
+        Assert.True(orders.Count >= 2, run.Output);
+        const int reward = 30;
+        const string firstModel = "Disk";
+        var secondModel = orders[0].Groups[2].Value;
         var scores = Regex.Matches(run.Output, @"result in percents (\d+)").Select(m => int.Parse(m.Groups[1].Value)).ToList();
         Assert.Equal(2, scores.Count);
         Assert.True(scores[0] >= 40, $"the first order scored {scores[0]}");
