@@ -432,6 +432,8 @@ public class PaintingController : Component
             yield return WaitFor(_paintedObject.SavePaintedUsingIdAsync(id));
             _paintedObject.SetupViewById(id);
         }
+        // The strokes go beside the painted texture, for the replay from the shelf.
+        _fluid?.SaveStrokes(id);
         yield return new WaitForSeconds(0.5f);
 
         MeshProjection.DestroyOutline();

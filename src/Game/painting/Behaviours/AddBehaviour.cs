@@ -25,7 +25,7 @@ public class AddBehaviour : BaseFluidBehaviour
 
     public bool Spraying => spraying;
 
-    public override void OnPointerStart(Vector3 worldPos, Vector2 inputPos) => startTime = (float)Clock.TimeSinceSceneLoad;
+    public override void OnPointerStart(Vector3 worldPos, Vector2 inputPos) => startTime = (float)Now();
 
     public override void OnPointerDrag(Vector3 worldPos, Vector2 inputPos)
     {
@@ -60,7 +60,7 @@ public class AddBehaviour : BaseFluidBehaviour
     /// <summary>How far the spray has come: 0 at the press, 1 after <see cref="FluidAddSettings.MaxForceEndTime"/> seconds.</summary>
     public float GetProgress()
     {
-        var held = (float)Clock.TimeSinceSceneLoad - startTime;
+        var held = (float)Now() - startTime;
         return settings.MaxForceEndTime > 0 ? Math.Min(1f, held / settings.MaxForceEndTime) : 1f;
     }
 
