@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tintwork.Engine.Audio;
 using Tintwork.Engine.Input;
 using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
@@ -34,6 +35,7 @@ public static class GameHost
         // A benchmark run measures the frame's own work, so it runs without the cap.
         Raylib.SetTargetFPS(options.FrameTimes != null ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null);
+        AudioDevice.Open();
 
         var script = options.Script != null ? ScriptPlayer.Load(options.Script) : null;
         GameStartup.Start(options.Scene, options.SceneArgs);
@@ -61,7 +63,12 @@ public static class GameHost
             Raylib.ClearBackground(new Color(18, 24, 32, 255));
             Camera.RenderAll(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FrameRenderer.Render();
+            var shake = ScreenShake.Offset;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(MathF.Round(shake.X), MathF.Round(shake.Y), 0f);
             UiSystem.Draw();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
             script?.AfterDraw();
             Raylib.EndDrawing();
             // GPU resources released from other threads or finalizers are freed here, on the GL thread.
@@ -76,6 +83,7 @@ public static class GameHost
         if (frameTimes != null)
             WriteFrameTimes(options.FrameTimes!, frameTimes);
         UiSystem.UnloadResources();
+        AudioDevice.Close();
         Graphics.Shutdown();
         Raylib.CloseWindow();
         return EngineApplication.ExitCode;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Tintwork.Engine.Audio;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
@@ -16,6 +17,9 @@ public sealed class ScriptPlayer : Component
 {
     /// <summary>How long wait-scene and wait-object wait, in game seconds.</summary>
     public const double WaitLimit = 30;
+
+    /// <summary>expect-sound: a mix that peaks at or above this is heard; one that stays at or below <see cref="SilentDb"/> is silent.</summary>
+    public const double LoudDb = -40, SilentDb = -60;
 
     public readonly record struct Finger(Vector2 Position, bool Down, float Wheel = 0);
 
@@ -220,6 +224,23 @@ public sealed class ScriptPlayer : Component
                 if (!found)
                     throw new ScriptFailure($"no log line so far contains \"{rest}\"");
                 break;
+            case "expect-sound":
+            {
+                if (parts.Length < 3 || (parts[1] != "loud" && parts[1] != "silent"))
+                    throw new ScriptFailure("expect-sound needs loud or silent and a number of seconds");
+                var seconds = Number(parts, 2);
+                AudioMixer.TakePeak();
+                var until = Clock.Time + seconds;
+                while (Clock.Time < until - 1e-9) yield return true;
+                var peak = AudioMixer.TakePeak();
+                var db = peak > 0f ? 20 * Math.Log10(peak) : double.NegativeInfinity;
+                Log.Info(FormattableString.Invariant($"Script: the mix peaked at {db:0.0} dBFS"));
+                if (parts[1] == "loud" && db < LoudDb)
+                    throw new ScriptFailure(FormattableString.Invariant($"the mix stayed below {LoudDb} dBFS (peak {db:0.0} dBFS)"));
+                if (parts[1] == "silent" && db > SilentDb)
+                    throw new ScriptFailure(FormattableString.Invariant($"the mix went above {SilentDb} dBFS (peak {db:0.0} dBFS)"));
+                break;
+            }
             case "expect-gui":
                 if (ImmediateGui.FindDrawn(rest) == null)
                     throw new ScriptFailure($"nothing drawn by the immediate-mode controls shows \"{rest}\"");

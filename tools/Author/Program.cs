@@ -101,6 +101,19 @@ public static class Program
             return 0;
         });
         root.Add(pictures);
+
+        var sounds = new Command("sounds", "Synthesises every sound of the game into the content folder as WAV files (mono, 22,050 Hz, 16-bit) and prints each one's length, peak and loudness.");
+        sounds.SetAction(result =>
+        {
+            foreach (var (path, clip) in Tintwork.Content.SoundClips.WriteAll(result.GetRequiredValue(Content).FullName))
+            {
+                var s = clip.Samples;
+                Console.WriteLine(FormattableString.Invariant(
+                    $"Wrote {path}.wav: {clip.Length:0.00} s, peak {Tintwork.Content.SoundSynthesis.PeakDb(s):0.0} dBFS, loudest 100 ms {Tintwork.Content.SoundSynthesis.LoudestDb(s):0.0} dBFS, RMS {Tintwork.Content.SoundSynthesis.RmsDb(s):0.0} dBFS"));
+            }
+            return 0;
+        });
+        root.Add(sounds);
         return root;
     }
 

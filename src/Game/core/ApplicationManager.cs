@@ -25,8 +25,11 @@ public static class ApplicationManager
     public static ServicesManager ServicesManager { get; set; } = null!;
     public static TutorialManager TutorialManager { get; set; } = null!;
 
-    /// <summary>The sound service (silent until sound is built); not made by the start-up yet, so it may be null.</summary>
+    /// <summary>The sound service; null until the start-up makes it (development scenes make their own).</summary>
     public static SoundManager? SoundManager { get; set; }
+
+    /// <summary>The vibration service; null until the start-up makes it.</summary>
+    public static ReactionManager? ReactionManager { get; set; }
 
     /// <summary>The services the start-up sequence waits for, in creation order.</summary>
     public static List<INeedToInitialize> Initializables = new();
@@ -52,6 +55,8 @@ public static class ApplicationManager
         var isPrivacyPolicy = ProfileManager.IsPrivacyPolicy;
         SceneTransitionManager = Append(new SceneTransitionManager());
         DialogManager = Append(new DialogManager());
+        SoundManager = Append(new SoundManager());
+        ReactionManager = Append(new ReactionManager());
 
         await WaitForInitializables();
         await Wait.For(TimeSpan.FromMilliseconds(5000));
@@ -122,6 +127,8 @@ public static class ApplicationManager
         ServicesManager = null!;
         TutorialManager = null!;
         SoundManager = null;
+        ReactionManager = null;
+        Tintwork.UniversalComponents.Vibration.Vibrator = new Tintwork.Services.Platform.DesktopVibrator();
         InitStartedAt = 0;
     }
 }

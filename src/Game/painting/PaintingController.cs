@@ -485,8 +485,13 @@ public class PaintingController : Component
         await HandleOrderAndLoadHome();
     }
 
-    public async Task HandleOrderAndLoadHome() =>
-        await ApplicationManager.SceneTransitionManager.LoadSceneAsync(destinationScene, null);
+    /// <summary>The background fades out as the painting is handed in and fades in again once home has loaded.</summary>
+    public async Task HandleOrderAndLoadHome()
+    {
+        ApplicationManager.SoundManager?.StopAmbient(true, 1);
+        await ApplicationManager.SceneTransitionManager.LoadSceneAsync(destinationScene,
+            () => ApplicationManager.SoundManager?.PlayAmbient(AudioDefault.BackGround, true, 0, true, 5));
+    }
 
     /// <summary>Leaves without a result; a second press while leaving does nothing.</summary>
     public async Task BackToHome()

@@ -5,6 +5,8 @@ using Tintwork.Engine.Scenes;
 using Tintwork.Engine.Tweening;
 using Tintwork.Engine.UI;
 using Tintwork.UniversalComponents;
+using Data;
+using Tintwork.Sound;
 
 namespace Tintwork.UI;
 
@@ -194,6 +196,7 @@ public static class Theme
         image.ShadowBlur = 22;
         Rect(image.GameObject).SizeDelta = size;
         var button = image.GameObject.AddComponent<Button>();
+        SoundEffects.Add(image.GameObject, AudioDefault.ClickButton);
         var row = RectTransform.Create("Content", image.Transform);
         Rect(row).Stretch(size.Y * 0.4f, 0, size.Y * 0.4f, 0);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
@@ -220,7 +223,9 @@ public static class Theme
         Rect(image.GameObject).SizeDelta = new Vector2(size);
         var icon = Icon("Icon", image.Transform, shape, size * 0.55f, iconColour ?? Ink);
         Rect(icon.GameObject).Place(new Vector2(0.5f), new Vector2(size * 0.55f));
-        return image.GameObject.AddComponent<Button>();
+        var button = image.GameObject.AddComponent<Button>();
+        SoundEffects.Add(image.GameObject, shape == Icons.Close ? AudioDefault.PopupClose : AudioDefault.ClickButton);
+        return button;
     }
 
     /// <summary>A pill showing a coin and an amount.</summary>
@@ -245,6 +250,8 @@ public static class Theme
     public static Image DialogFrame(Canvas canvas, Vector2 cardSize, Color? colour = null)
     {
         Veil(canvas.Transform);
+        // The dialog pops as it appears.
+        SoundEffects.Add(canvas.GameObject, AudioDefault.PopupOpen, onEnable: true);
         var group = canvas.GameObject.GetComponent<CanvasGroup>() ?? canvas.GameObject.AddComponent<CanvasGroup>();
         var fade = canvas.GameObject.AddComponent<FadeTween>();
         fade.target = group;

@@ -27,7 +27,12 @@ public static class GameProcess
         foreach (var a in new[] { "--data-dir", dataDir, "--script", scriptFile }.Concat(pace).Concat(extra))
             start.ArgumentList.Add(a);
         start.Environment["TERM"] = "dumb";
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) start.Environment[name] = value;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            // An empty value takes the variable away.
+            if (value.Length == 0) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
