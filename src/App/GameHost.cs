@@ -8,6 +8,7 @@ using Tintwork.Engine.Scenes;
 using Tintwork.Scenes;
 using Tintwork.Engine.Storage;
 using Tintwork.Engine.UI;
+using Tintwork.UI;
 using EngineApplication = Tintwork.Engine.Runtime.Application;
 
 namespace Tintwork.App;
@@ -31,6 +32,7 @@ public static class GameHost
         }
         // From now on this thread draws: components may make their GPU resources as they are created.
         Graphics.ClaimContext();
+        SetWindowIcons();
         Raylib.SetWindowMinSize(270, 480);
         // A benchmark run measures the frame's own work, so it runs without the cap.
         Raylib.SetTargetFPS(options.FrameTimes != null ? 0 : 60);
@@ -87,6 +89,31 @@ public static class GameHost
         Graphics.Shutdown();
         Raylib.CloseWindow();
         return EngineApplication.ExitCode;
+    }
+
+    /// <summary>Gives the window the game's icon at every shipped size; the window manager picks the one it shows.</summary>
+    private static unsafe void SetWindowIcons()
+    {
+        var icons = new List<Raylib_cs.Image>();
+        foreach (var size in AppIcon.Sizes)
+        {
+            var file = Path.Combine(EngineApplication.ContentPath, AppIcon.ResourcePath(size) + ".png");
+            var image = File.Exists(file) ? Raylib.LoadImage(file) : default;
+            if (image.Width > 0)
+            {
+                // The window system takes 8-bit RGBA pixels only.
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                icons.Add(image);
+            }
+            else
+                Log.Warning($"The window icon {file} could not be read.");
+        }
+        if (icons.Count == 0) return;
+        var array = icons.ToArray();
+        fixed (Raylib_cs.Image* first = array)
+            Raylib.SetWindowIcons(first, array.Length);
+        foreach (var image in array)
+            Raylib.UnloadImage(image);
     }
 
     /// <summary>One frame duration in milliseconds a line; the first entry (before any frame) is left out.</summary>

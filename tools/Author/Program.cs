@@ -93,14 +93,10 @@ public static class Program
         foreach (var (name, description, apply) in plain)
             Add(root, name, description, [], (a, _) => apply(a));
 
-        var pictures = new Command("brush-pictures", "Draws the fluid tools' pictures (spray dab, pushes, metallic flakes) and the stamp pictures into the content folder as PNG files.");
-        pictures.SetAction(result =>
-        {
-            foreach (var path in FluidDynamics.BrushPictures.WriteAll(result.GetRequiredValue(Content).FullName))
-                Console.WriteLine($"Wrote {path}.png");
-            return 0;
-        });
-        root.Add(pictures);
+        AddPictures(root, "brush-pictures", "Draws the fluid tools' pictures (spray dab, pushes, metallic flakes) and the stamp pictures into the content folder as PNG files.",
+            FluidDynamics.BrushPictures.WriteAll);
+        AddPictures(root, "app-icon", "Draws the game's icon at 48, 128 and 256 pixels into the content folder (Icons/) as PNG files.",
+            Tintwork.UI.AppIcon.WriteAll);
 
         var sounds = new Command("sounds", "Synthesises every sound of the game into the content folder as WAV files (mono, 22,050 Hz, 16-bit) and prints each one's length, peak and loudness.");
         sounds.SetAction(result =>
@@ -115,6 +111,18 @@ public static class Program
         });
         root.Add(sounds);
         return root;
+    }
+
+    private static void AddPictures(RootCommand root, string name, string description, Func<string, IEnumerable<string>> writeAll)
+    {
+        var pictures = new Command(name, description);
+        pictures.SetAction(result =>
+        {
+            foreach (var path in writeAll(result.GetRequiredValue(Content).FullName))
+                Console.WriteLine($"Wrote {path}.png");
+            return 0;
+        });
+        root.Add(pictures);
     }
 
     private static void Add(RootCommand root, string name, string description, Symbol[] symbols, Action<CatalogueAuthoring, ParseResult> apply)
