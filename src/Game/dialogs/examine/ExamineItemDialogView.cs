@@ -87,7 +87,9 @@ public sealed class ExamineItemDialogView : Component
             return;
         }
         _replayView ??= ReplayView.Create();
-        _replayView.Play(log, _screenName);
+        var photoId = ApplicationManager.ProfileManager.GeneratePaintedImageId(_paintedTextureId);
+        var photo = File.Exists(Path.Combine(global::Data.DataLoader.GetDataPath(), photoId + ".png")) ? global::Data.DataLoader.LoadTexture(photoId) : null;
+        _replayView.Play(log, _screenName, photo);
     }
 
     /// <summary>The replay view, once a replay has been asked for.</summary>

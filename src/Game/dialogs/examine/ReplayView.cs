@@ -14,14 +14,14 @@ namespace Tintwork.UI.Views.Dialogs;
 /// <summary>
 /// A painting played again as a time-lapse, in a card of its own over the examine dialog: the water seen from
 /// above fills with the recorded strokes at <see cref="StrokeReplay.SpeedUp"/> times the speed, a bar shows how
-/// far it has come, and at the dip the water shrinks and fades under the word for the dip. The time-lapse can be
-/// saved as an animated GIF into the pictures folder.
+/// far it has come, and at the dip the water shrinks and fades while the photo of the painted model comes up.
+/// The time-lapse, with the photo at its end, can be saved as an animated GIF into the pictures folder.
 /// </summary>
 public sealed class ReplayView : Component
 {
     /// <summary>At most this many frames go into the GIF, of at most <see cref="GifSide"/> pixels a side.</summary>
     public const int MaxGifFrames = 150;
-    public const int GifSide = 240;
+    public const int GifSide = 256;
 
     /// <summary>Seconds the dip at the end takes.</summary>
     public const float DipSeconds = 1.2f;
@@ -29,6 +29,7 @@ public sealed class ReplayView : Component
     public Button close = null!;
     public Button saveGifButton = null!;
     public Image picture = null!;
+    public Image photo = null!;
     public Image progressFill = null!;
     public Text dipLabel = null!;
 
@@ -38,6 +39,9 @@ public sealed class ReplayView : Component
     private int _frame;
     private float _dipTime = -1f;
     private readonly List<CpuTexture> _frames = new();
+    private CpuTexture? _photo;
+    private Texture? _photoTexture;
+    private Vector2 _gifSize;
 
     /// <summary>The running GIF save, if any (tests wait on it).</summary>
     public Task? SaveRoutine { get; private set; }
@@ -47,8 +51,11 @@ public sealed class ReplayView : Component
 
     public StrokeReplay? Replay => _replay;
 
-    /// <summary>Plays <paramref name="log"/>; <paramref name="name"/> names the saved animation.</summary>
-    public void Play(StrokeLog log, string name)
+    /// <summary>
+    /// Plays <paramref name="log"/>; <paramref name="name"/> names the saved animation, and
+    /// <paramref name="endPhoto"/> (the shelf photo of the painted model, if there is one) ends it.
+    /// </summary>
+    public void Play(StrokeLog log, string name, CpuTexture? endPhoto = null)
     {
         Stop();
         _replay = new StrokeReplay(log);
@@ -63,6 +70,11 @@ public sealed class ReplayView : Component
         var aspect = log.WaterSize.X / log.WaterSize.Y;
         var rect = (RectTransform)picture.Transform;
         rect.Size = aspect >= 1 ? new Vector2(760, 760 / aspect) : new Vector2(760 * aspect, 760);
+        _gifSize = aspect >= 1 ? new Vector2(GifSide, MathF.Round(GifSide / aspect)) : new Vector2(MathF.Round(GifSide * aspect), GifSide);
+        _photo = endPhoto;
+        _photoTexture = endPhoto != null ? new Texture(endPhoto) : null;
+        photo.Texture = _photoTexture;
+        photo.GameObject.SetActive(false);
         dipLabel.GameObject.SetActive(false);
         saveGifButton.Interactable = false;
         GameObject.SetActive(true);
@@ -86,11 +98,20 @@ public sealed class ReplayView : Component
             _dipTime = 0;
             dipLabel.GameObject.SetActive(true);
             saveGifButton.Interactable = true;
+            photo.GameObject.SetActive(_photoTexture != null);
+            if (_photo != null)
+            {
+                // The photo stays on screen for about a second and a half at the animation's own pace.
+                var frame = Fit(_photo, _gifSize);
+                for (var i = 0; i < Math.Clamp(90 / _captureEvery, 1, 30); i++)
+                    _frames.Add(frame);
+            }
         }
         _dipTime = Math.Min(DipSeconds, _dipTime + Clock.DeltaTime);
         var t = _dipTime / DipSeconds;
         picture.Transform.LocalScale = Vector3.One * (1f - 0.25f * t);
-        picture.Color = Color.White.WithAlpha(1f - 0.6f * t);
+        picture.Color = Color.White.WithAlpha(1f - (_photoTexture != null ? 1f : 0.6f) * t);
+        photo.Color = Color.White.WithAlpha(t);
     }
 
     protected override void OnDisable() => Stop();
@@ -136,7 +157,21 @@ public sealed class ReplayView : Component
     {
         if (_replay == null || _frames.Count >= MaxGifFrames + 1)
             return;
-        _frames.Add(_replay.Field.ReadPixels().FitWithin(GifSide));
+        _frames.Add(Fit(_replay.Field.ReadPixels(), _gifSize));
+    }
+
+    /// <summary>The picture at <paramref name="size"/> (halved while it is at least twice as big, then the nearest texel).</summary>
+    private static CpuTexture Fit(CpuTexture source, Vector2 size)
+    {
+        var (width, height) = ((int)size.X, (int)size.Y);
+        var half = source.FitWithin(Math.Max(width, height) * 2 - 1);
+        if (half.Width == width && half.Height == height)
+            return half;
+        var fitted = new CpuTexture(width, height);
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
+                fitted.SetPixel(x, y, half.GetPixel(x * half.Width / width, y * half.Height / height));
+        return fitted;
     }
 
     private void Stop()
@@ -149,6 +184,11 @@ public sealed class ReplayView : Component
             picture.Texture = null;
             picture.Transform.LocalScale = Vector3.One;
         }
+        if (photo != null)
+            photo.Texture = null;
+        _photoTexture?.Dispose();
+        _photoTexture = null;
+        _photo = null;
     }
 
     /// <summary>The view, hidden, kept across scenes, over the examine dialog.</summary>
@@ -164,8 +204,12 @@ public sealed class ReplayView : Component
         var picture = Theme.Panel("picture", frame.Transform, Color.White, 0f);
         Theme.Rect(picture.GameObject).Place(new Vector2(0.5f), new Vector2(760), Vector2.Zero);
         picture.RaycastTarget = false;
+        var photo = Theme.Panel("photo", frame.Transform, Color.White, 36f);
+        Theme.Rect(photo.GameObject).Stretch(12, 12, 12, 12);
+        photo.RaycastTarget = false;
+        photo.GameObject.SetActive(false);
         var dip = Theme.LocalLabel("dipLabel", frame.Transform, "replay.dip", Theme.TitleSize, Theme.Ink, bold: true);
-        Theme.Rect(dip.GameObject).Place(new Vector2(0.5f), new Vector2(760, 140), Vector2.Zero);
+        Theme.Rect(dip.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(760, 120), new Vector2(0, 20), new Vector2(0.5f, 0f));
         dip.RaycastTarget = false;
 
         var track = Theme.Panel("progress", card.Transform, Theme.Mist, 18f);
@@ -178,7 +222,7 @@ public sealed class ReplayView : Component
         Theme.Rect(save.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(560, 150), new Vector2(0, -55), new Vector2(0.5f, 1f));
 
         var view = canvas.GameObject.AddComponent<ReplayView>();
-        (view.close, view.saveGifButton, view.picture, view.progressFill, view.dipLabel) = (close, save, picture, fill, dip);
+        (view.close, view.saveGifButton, view.picture, view.photo, view.progressFill, view.dipLabel) = (close, save, picture, photo, fill, dip);
         close.OnClick.AddListener(view.Close);
         save.OnClick.AddListener(view.SaveGif);
         GameObject.DontDestroyOnLoad(canvas.GameObject);
