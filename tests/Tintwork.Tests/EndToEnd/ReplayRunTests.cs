@@ -55,7 +55,7 @@ public sealed class ReplayRunTests : IDisposable
             wait-object dipLabel
             wait 0.5
             tap saveGifButton
-            wait 2
+            wait-object Toast
             expect-log Replay saved:
             quit
             """, new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = config }, "--dev", "--time-scale", "4", "--scene", "Painting", "Airplane");
