@@ -48,9 +48,13 @@ public static class GameHost
 
         var frameTimes = options.FrameTimes != null ? new List<double>() : null;
         var frameClock = System.Diagnostics.Stopwatch.StartNew();
+        // Scripts and benchmarks run at the full rate; a player's idle or hidden window slows down.
+        var paced = script == null && frameTimes == null;
+        var frameSeconds = 0.0;
         while (!EngineApplication.IsQuitting)
         {
             frameTimes?.Add(frameClock.Elapsed.TotalMilliseconds);
+            frameSeconds = frameClock.Elapsed.TotalSeconds;
             frameClock.Restart();
             if (Raylib.WindowShouldClose())
             {
@@ -58,9 +62,22 @@ public static class GameHost
                 break;
             }
             Canvas.FitWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            FeedInput(script);
-            GameLoop.Step(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            if (FeedInput(script)) FramePacing.Wake();
+            var wasIdle = FramePacing.IsIdle;
+            var idle = paced && FramePacing.Advance(frameSeconds, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            if (paced && idle != wasIdle) Raylib.SetTargetFPS(FramePacing.TargetRate);
+            RenderHooks.Paused = idle;
+            // An idle frame is long by design: the game clock keeps up with it, so timers run at their pace.
+            GameLoop.Step((float)Math.Min(frameSeconds, idle ? 1.5 / FramePacing.IdleRate : MaxFrameSeconds));
 
+            if (idle && !FramePacing.ShouldDraw())
+            {
+                // Nothing to show: the input is read and the frame's time waited out without drawing.
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(Math.Max(0, 1.0 / FramePacing.IdleRate - frameClock.Elapsed.TotalSeconds));
+                Graphics.Update();
+                continue;
+            }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(18, 24, 32, 255));
             Camera.RenderAll(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -147,11 +164,15 @@ public static class GameHost
         (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Tab, "Tab"), (KeyboardKey.Grave, "Grave"),
         (KeyboardKey.F1, "F1"), (KeyboardKey.F2, "F2"), (KeyboardKey.F12, "F12"),
         (KeyboardKey.One, "1"), (KeyboardKey.Two, "2"), (KeyboardKey.Three, "3"),
-        (KeyboardKey.S, "S"), (KeyboardKey.R, "R"), (KeyboardKey.C, "C"), (KeyboardKey.Z, "Z"),
+        (KeyboardKey.S, "S"), (KeyboardKey.R, "R"), (KeyboardKey.C, "C"), (KeyboardKey.W, "W"), (KeyboardKey.Z, "Z"),
         (KeyboardKey.LeftControl, "LeftControl"), (KeyboardKey.RightControl, "RightControl"),
     };
 
-    private static void FeedInput(ScriptPlayer? script)
+    // Every key, for telling whether the player is typing (the key queue is left to whoever reads text).
+    private static readonly KeyboardKey[] AllKeys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
+
+    /// <summary>Feeds this frame's keys and pointer to the game; true when the player did anything (the window wakes).</summary>
+    private static bool FeedInput(ScriptPlayer? script)
     {
         var pressed = new List<string>();
         var held = new List<string>();
@@ -169,11 +190,12 @@ public static class GameHost
         }
         Keyboard.Feed(pressed, held);
 
+        var active = pressed.Count > 0 || Raylib.IsWindowResized() || AllKeys.Any(k => Raylib.IsKeyDown(k));
         if (script?.PointerOverride is { } finger)
         {
             Touches.Feed(Array.Empty<Vector2>());
             Pointer.Feed(Canvas.CanvasToWindow(finger.Position), finger.Down, finger.Wheel);
-            return;
+            return true;
         }
         var touches = new Vector2[Raylib.GetTouchPointCount()];
         for (var i = 0; i < touches.Length; i++) touches[i] = Raylib.GetTouchPosition(i);
@@ -190,6 +212,9 @@ public static class GameHost
             position = Raylib.GetMousePosition();
             down = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
-        Pointer.Feed(position, down, Raylib.GetMouseWheelMove());
+        var wheel = Raylib.GetMouseWheelMove();
+        active |= down || wheel != 0 || Raylib.GetMouseDelta() != Vector2.Zero;
+        Pointer.Feed(position, down, wheel);
+        return active;
     }
 }

@@ -29,6 +29,10 @@ public sealed class ScriptPlayer : Component
     private IEnumerator<bool>? _running;
     private string? _pendingKey;
     private string? _pendingScreenshot;
+    private string? _recordFolder;
+    private double _recordInterval;
+    private double _nextRecordedAt;
+    private int _recordedFrames;
     private (int Number, string Text) _current;
 
     /// <summary>The scripted finger while a tap or drag runs; the real mouse otherwise.</summary>
@@ -81,20 +85,32 @@ public sealed class ScriptPlayer : Component
         }
     }
 
-    /// <summary>Takes a pending screenshot of the frame just drawn.</summary>
+    /// <summary>Takes a pending screenshot of the frame just drawn, and the frame of a recording when one is due.</summary>
     public void AfterDraw()
     {
+        if (_recordFolder != null && Clock.Time >= _nextRecordedAt)
+        {
+            _nextRecordedAt += _recordInterval;
+            if (_nextRecordedAt < Clock.Time) _nextRecordedAt = Clock.Time + _recordInterval;
+            var frame = Path.Combine(_recordFolder, $"frame-{++_recordedFrames:D5}.png");
+            if (!SaveScreen(frame)) Fail($"could not write the recorded frame {frame}");
+        }
         if (_pendingScreenshot == null) return;
         var file = Path.GetFullPath(_pendingScreenshot);
         _pendingScreenshot = null;
+        if (SaveScreen(file)) Log.Info($"Script: screenshot saved to {file}");
+        else Fail($"could not write the screenshot {file}");
+    }
+
+    private static bool SaveScreen(string file)
+    {
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         // Draw calls are batched: flush them so the read-back sees the whole frame.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, file);
         Raylib.UnloadImage(image);
-        if (ok) Log.Info($"Script: screenshot saved to {file}");
-        else Fail($"could not write the screenshot {file}");
+        return ok;
     }
 
     private void Fail(string reason)
@@ -217,6 +233,20 @@ public sealed class ScriptPlayer : Component
                 _pendingScreenshot = rest;
                 yield return true;
                 yield return true;
+                break;
+            case "record":
+                if (parts.Length < 3 || !double.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var fps) || fps <= 0)
+                    throw new ScriptFailure("record needs a folder and frames a second");
+                _recordFolder = Path.GetFullPath(parts[1]);
+                _recordInterval = 1 / fps;
+                _nextRecordedAt = Clock.Time;
+                _recordedFrames = 0;
+                Log.Info($"Script: recording {fps} frames a second of game time into {_recordFolder}");
+                break;
+            case "record-stop":
+                if (_recordFolder == null) throw new ScriptFailure("record-stop without record");
+                Log.Info($"Script: recorded {_recordedFrames} frames into {_recordFolder}");
+                _recordFolder = null;
                 break;
             case "expect-log":
                 bool found;

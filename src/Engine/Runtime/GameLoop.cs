@@ -63,6 +63,7 @@ public static class GameLoop
         Tweening.Tweens.Reset();
         Scheduler.Reset();
         Clock.Reset();
+        FramePacing.Reset();
         Application.Reset();
         Input.Pointer.Reset();
         Input.Keyboard.Reset();

@@ -92,6 +92,7 @@ public static class Theme
     {
         var sky = Panel("Background", parent, SkyTop, 0f);
         sky.GradientBottom = SkyBottom;
+        sky.FillWindow = true;
         Rect(sky.GameObject).Stretch();
         (Vector2 At, float Size, byte Alpha)[] bubbles =
         {
@@ -110,6 +111,7 @@ public static class Theme
     public static Image Veil(Transform parent)
     {
         var veil = Panel("Veil", parent, VeilColour, 0f);
+        veil.FillWindow = true;
         Rect(veil.GameObject).Stretch();
         return veil;
     }
