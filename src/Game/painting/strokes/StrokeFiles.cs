@@ -11,7 +11,6 @@ public static class StrokeFiles
         var folder = DataLoader.GetDataPath();
         if (folder.Length == 0 || string.IsNullOrEmpty(id) || !DataLoader.IsSafeId(id))
             return null;
-        Directory.CreateDirectory(folder);
         return Path.Combine(folder, id + StrokeLog.Extension);
     }
 

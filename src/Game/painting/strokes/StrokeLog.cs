@@ -115,6 +115,8 @@ public sealed class StrokeLog
     {
         try
         {
+            if (Path.GetDirectoryName(Path.GetFullPath(file)) is { } folder)
+                Directory.CreateDirectory(folder);
             var temporary = file + ".tmp";
             File.WriteAllBytes(temporary, ToBytes());
             File.Move(temporary, file, overwrite: true);
