@@ -481,6 +481,8 @@ public class PaintingController : Component
             _paintedObject.SetupViewById(id);
             ShowMetal();
         }
+        // The strokes go beside the painted texture, for the replay from the shelf.
+        _fluid?.SaveStrokes(id);
 
         cameraController?.SwitchToNextCamera();
         if (model != null)

@@ -30,6 +30,10 @@ public static class PaintingSceneUi
         Theme.Rect(controller.homeScreenButton.GameObject).Place(Vector2.Zero, new Vector2(130), new Vector2(60, 70));
         controller.refreshButton = Theme.IconButton("refreshButton", paintingUi.Transform, Icons.Refresh, 130f, Theme.Sea);
         Theme.Rect(controller.refreshButton.GameObject).Place(new Vector2(1, 0), new Vector2(130), new Vector2(-60, 70), new Vector2(1, 0));
+        var undoButton = Theme.IconButton("undoButton", paintingUi.Transform, Icons.Undo, 130f, Theme.Sea);
+        Theme.Rect(undoButton.GameObject).Place(new Vector2(1, 0), new Vector2(130), new Vector2(-220, 70), new Vector2(1, 0));
+        var undo = paintingUi.AddComponent<FluidDynamics.Strokes.UndoControl>();
+        (undo.undoButton, undo.refreshButton, undo.controller) = (undoButton, controller.refreshButton, controller);
 
         controller.orderInfoView = BuildOrderStrip(paintingUi.Transform);
 
