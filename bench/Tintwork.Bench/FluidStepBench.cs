@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using FluidDynamics;
+using FluidDynamics.Strokes;
 using Raylib_cs;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Rendering;
@@ -13,7 +14,8 @@ namespace Tintwork.Bench;
 /// <summary>
 /// What one fluid step costs on this machine's GPU (Mesa's software GL under the virtual screen): the median
 /// time of a step of the authored tank with the given velocity grid, colour side and Jacobi pairs, the same
-/// in units of one full-screen copy of the colour field timed in the same run, and the process's peak memory.
+/// in units of one full-screen copy of the colour field timed in the same run, what keeping the water for
+/// undo costs at a stroke's start (the three fields copied into the undo ring), and the process's peak memory.
 /// Each figure is the median of batches of steps, each batch closed by a read-back so the GPU has finished.
 /// Prints one JSON object.
 /// </summary>
@@ -56,10 +58,16 @@ public static class FluidStepBench
 
         void Copy() => Graphics.Blit(solver.Field, copy);
 
+        using var undo = new UndoHistory(solver);
+        void KeepForUndo() => undo.Push();
+
         Time(Step, 3); // shaders built and temporaries pooled before timing
         Time(Copy, 3);
+        Time(KeepForUndo, UndoHistory.Capacity); // every slot of the ring made before timing
         var step = Median(Enumerable.Range(0, Batches).Select(_ => Time(Step, StepsPerBatch)));
         var blit = Median(Enumerable.Range(0, Batches).Select(_ => Time(Copy, StepsPerBatch)));
+        var keep = Median(Enumerable.Range(0, Batches).Select(_ => Time(KeepForUndo, StepsPerBatch)));
+        var imageCopy = Graphics.HasImageCopy;
 
         double Time(Action work, int count)
         {
@@ -82,6 +90,8 @@ public static class FluidStepBench
             ["stepMs"] = Math.Round(step, 3),
             ["stepInCopies"] = Math.Round(step / blit, 2),
             ["copyMs"] = Math.Round(blit, 3),
+            ["undoCopyMs"] = Math.Round(keep, 3),
+            ["undoByImageCopy"] = imageCopy,
             ["peakMemoryMB"] = PeakMemoryMB(),
         };
         Console.WriteLine(line.ToJsonString());

@@ -188,7 +188,8 @@ public static class GameHost
         (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Tab, "Tab"), (KeyboardKey.Grave, "Grave"),
         (KeyboardKey.F1, "F1"), (KeyboardKey.F2, "F2"), (KeyboardKey.F12, "F12"),
         (KeyboardKey.One, "1"), (KeyboardKey.Two, "2"), (KeyboardKey.Three, "3"),
-        (KeyboardKey.S, "S"), (KeyboardKey.R, "R"), (KeyboardKey.C, "C"), (KeyboardKey.W, "W"),
+        (KeyboardKey.S, "S"), (KeyboardKey.R, "R"), (KeyboardKey.C, "C"), (KeyboardKey.W, "W"), (KeyboardKey.Z, "Z"),
+        (KeyboardKey.LeftControl, "LeftControl"), (KeyboardKey.RightControl, "RightControl"),
     };
 
     // Every key, for telling whether the player is typing (the key queue is left to whoever reads text).
@@ -204,7 +205,13 @@ public static class GameHost
             if (Raylib.IsKeyPressed(key)) pressed.Add(name);
             if (Raylib.IsKeyDown(key)) held.Add(name);
         }
-        if (script != null && script.TakeKey() is { } scripted) pressed.Add(scripted);
+        if (script != null && script.TakeKey() is { } scripted)
+        {
+            // "Ctrl+Z": the modifier is held while the key goes down.
+            var parts = scripted.Split('+');
+            if (parts.Length > 1 && parts[0].Equals("Ctrl", StringComparison.OrdinalIgnoreCase)) held.Add("LeftControl");
+            pressed.Add(parts[^1]);
+        }
         Keyboard.Feed(pressed, held);
 
         var active = pressed.Count > 0 || Raylib.IsWindowResized() || AllKeys.Any(k => Raylib.IsKeyDown(k));
