@@ -79,16 +79,7 @@ public sealed class OrderDialogView : Component
 
         var stickers = OrderStickers.Build(card.Transform, new Vector2(940, 1500));
 
-        // The customer in a round frame standing out of the card's top.
-        var badge = Theme.Panel("Customer", card.Transform, Theme.White, 64f);
-        badge.OutlineWidth = 12f;
-        badge.OutlineColor = Theme.White;
-        badge.ShadowColor = Theme.Shadow;
-        badge.ShadowOffset = new Vector2(0, 10);
-        badge.ShadowBlur = 24;
-        Theme.Rect(badge.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(260), Vector2.Zero, new Vector2(0.5f));
-        var ava = Theme.Icon("avaImage", badge.Transform, CustomerPictures.Get(null), 236, Color.White);
-        Theme.Rect(ava.GameObject).Place(new Vector2(0.5f), new Vector2(236));
+        var ava = OrderViewParts.CustomerBadge(card.Transform);
 
         var close = Theme.IconButton("closeButton", card.Transform, Icons.Close, 120f);
         Theme.Rect(close.GameObject).Place(new Vector2(1, 0), new Vector2(120), new Vector2(-30, 30), new Vector2(1, 0));
@@ -105,23 +96,7 @@ public sealed class OrderDialogView : Component
         item.RaycastTarget = false;
         Theme.Rect(item.GameObject).Place(new Vector2(0.5f), new Vector2(430));
 
-        // The two colours, large, joined by a plus.
-        var colours = RectTransform.Create("Colours", card.Transform);
-        Theme.Rect(colours).Place(new Vector2(0.5f, 0f), new Vector2(820, 230), new Vector2(0, 870), new Vector2(0.5f, 0f));
-        var swatches = new Image[2];
-        for (var i = 0; i < 2; i++)
-        {
-            var swatch = Theme.Panel("color" + (i + 1) + "Image", colours.Transform, Theme.Mist, 44f);
-            swatch.OutlineWidth = 10f;
-            swatch.OutlineColor = Theme.White;
-            swatch.ShadowColor = Theme.Shadow;
-            swatch.ShadowOffset = new Vector2(0, 10);
-            swatch.ShadowBlur = 20;
-            Theme.Rect(swatch.GameObject).Place(new Vector2(0.5f), new Vector2(210), new Vector2(i == 0 ? -170 : 170, 0));
-            swatches[i] = swatch;
-        }
-        var plus = Theme.Label("Plus", colours.Transform, "+", 110, Theme.InkFaint, bold: true);
-        Theme.Rect(plus.GameObject).Place(new Vector2(0.5f), new Vector2(120));
+        var swatches = OrderViewParts.ColourPair(card.Transform, 870, 210);
 
         // The reward and the time until the next order.
         var reward = Theme.CoinBadge("Reward", card.Transform, "+ 20", 110f);
@@ -148,8 +123,8 @@ public sealed class OrderDialogView : Component
         view.request = request.GameObject.GetComponent<LocalizedText>()!;
         view.itemImage = item;
         view.avaImage = ava;
-        view.color1Image = swatches[0];
-        view.color2Image = swatches[1];
+        view.color1Image = swatches.First;
+        view.color2Image = swatches.Second;
         view.stickers = stickers;
         view.closeButton = close;
         view.startButton = start;

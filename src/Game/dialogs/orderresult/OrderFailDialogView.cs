@@ -53,41 +53,18 @@ public sealed class OrderFailDialogView : Component
         var card = Theme.DialogFrame(canvas, new Vector2(940, 1420));
         var stickers = OrderStickers.Build(card.Transform, new Vector2(940, 1420));
 
-        var badge = Theme.Panel("Customer", card.Transform, Theme.White, 64f);
-        badge.OutlineWidth = 12f;
-        badge.OutlineColor = Theme.White;
-        badge.ShadowColor = Theme.Shadow;
-        badge.ShadowOffset = new Vector2(0, 10);
-        badge.ShadowBlur = 24;
-        Theme.Rect(badge.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(260), Vector2.Zero, new Vector2(0.5f));
-        var ava = Theme.Icon("avaImage", badge.Transform, CustomerPictures.Get(null), 236, Color.White);
-        Theme.Rect(ava.GameObject).Place(new Vector2(0.5f), new Vector2(236));
+        var ava = OrderViewParts.CustomerBadge(card.Transform);
 
         var title = Theme.CardText("Title", card.Transform, "order.fail.title", Theme.TitleSize, Theme.Ink, 150, new Vector2(840, 100), bold: true);
         title.BestFit = true;
         var match = Theme.CardText("matchText", card.Transform, "order.fail.match", Theme.BodySize, Theme.InkSoft, 250, new Vector2(820, 120));
         match.BestFit = true;
 
-        var item = OrderResultParts.ItemStage(card.Transform, 390, 380);
+        var item = OrderViewParts.ItemStage(card.Transform, 390, 380);
 
         var asked = Theme.CardText("Asked", card.Transform, "order.fail.asked", 40, Theme.InkSoft, 830, new Vector2(820, 60), bold: true);
         asked.BestFit = true;
-        var colours = RectTransform.Create("Colours", card.Transform);
-        Theme.Rect(colours).Place(new Vector2(0.5f, 0f), new Vector2(820, 200), new Vector2(0, 900), new Vector2(0.5f, 0f));
-        var swatches = new Image[2];
-        for (var i = 0; i < 2; i++)
-        {
-            var swatch = Theme.Panel("color" + (i + 1) + "Image", colours.Transform, Theme.Mist, 40f);
-            swatch.OutlineWidth = 10f;
-            swatch.OutlineColor = Theme.White;
-            swatch.ShadowColor = Theme.Shadow;
-            swatch.ShadowOffset = new Vector2(0, 10);
-            swatch.ShadowBlur = 20;
-            Theme.Rect(swatch.GameObject).Place(new Vector2(0.5f), new Vector2(180), new Vector2(i == 0 ? -140 : 140, 0));
-            swatches[i] = swatch;
-        }
-        var plus = Theme.Label("Plus", colours.Transform, "+", 90, Theme.InkFaint, bold: true);
-        Theme.Rect(plus.GameObject).Place(new Vector2(0.5f), new Vector2(100));
+        var swatches = OrderViewParts.ColourPair(card.Transform, 900, 180);
 
         var continueButton = Theme.PrimaryButton("continueButton", card.Transform, "order.continue", new Vector2(560, 150), Icons.Next);
         Theme.Rect(continueButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(560, 150), new Vector2(0, -60), new Vector2(0.5f, 1f));
@@ -96,8 +73,8 @@ public sealed class OrderFailDialogView : Component
         view.continueButton = continueButton;
         view.itemImage = item;
         view.avaImage = ava;
-        view.color1Image = swatches[0];
-        view.color2Image = swatches[1];
+        view.color1Image = swatches.First;
+        view.color2Image = swatches.Second;
         view.stickers = stickers;
         view.matchText = match.GameObject.GetComponent<LocalizedText>();
         return canvas.GameObject;

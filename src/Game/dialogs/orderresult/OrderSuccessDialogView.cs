@@ -79,9 +79,9 @@ public sealed class OrderSuccessDialogView : Component
         title.BestFit = true;
         var body = Theme.CardText("Body", card.Transform, "order.success.body", Theme.BodySize, Theme.InkSoft, 225, new Vector2(820, 80));
         body.BestFit = true;
-        var item = OrderResultParts.ItemStage(card.Transform, 320, 400);
-        var accuracy = OrderResultParts.Bar("accurecy", card.Transform, "order.success.accuracy", 755, Theme.Water, Theme.Sea);
-        var mastery = OrderResultParts.Bar("mastery", card.Transform, "order.success.mastery", 885, Theme.Gold, Theme.GoldDeep);
+        var item = OrderViewParts.ItemStage(card.Transform, 320, 400);
+        var accuracy = OrderViewParts.Bar("accurecy", card.Transform, "order.success.accuracy", 755, Theme.Water, Theme.Sea);
+        var mastery = OrderViewParts.Bar("mastery", card.Transform, "order.success.mastery", 885, Theme.Gold, Theme.GoldDeep);
 
         var reward = Theme.CoinBadge("Reward", card.Transform, "+ 20", 120f);
         Theme.Rect(reward.Transform.Parent!.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(348, 120), new Vector2(0, 1035), new Vector2(0.5f, 0f));

@@ -5,9 +5,46 @@ using Tintwork.UI.Views.Components;
 
 namespace Tintwork.UI.Views.Dialogs;
 
-/// <summary>Pieces the two order result cards share: the painted item on its stage and a labelled bar.</summary>
-public static class OrderResultParts
+/// <summary>Pieces the order cards share: the customer's frame, the two colours, the item on its stage, a labelled bar.</summary>
+public static class OrderViewParts
 {
+    /// <summary>The customer's picture in a rounded white frame standing out of the card's top.</summary>
+    public static VectorIcon CustomerBadge(Transform card)
+    {
+        var badge = Theme.Panel("Customer", card, Theme.White, 64f);
+        badge.OutlineWidth = 12f;
+        badge.OutlineColor = Theme.White;
+        badge.ShadowColor = Theme.Shadow;
+        badge.ShadowOffset = new Vector2(0, 10);
+        badge.ShadowBlur = 24;
+        Theme.Rect(badge.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(260), Vector2.Zero, new Vector2(0.5f));
+        var ava = Theme.Icon("avaImage", badge.Transform, CustomerPictures.Get(null), 236, Tintwork.Engine.Color.White);
+        Theme.Rect(ava.GameObject).Place(new Vector2(0.5f), new Vector2(236));
+        return ava;
+    }
+
+    /// <summary>The order's two colours as large framed swatches joined by a plus, <paramref name="top"/> units below the card's top.</summary>
+    public static (Image First, Image Second) ColourPair(Transform card, float top, float side)
+    {
+        var colours = RectTransform.Create("Colours", card);
+        Theme.Rect(colours).Place(new Vector2(0.5f, 0f), new Vector2(820, side + 20), new Vector2(0, top), new Vector2(0.5f, 0f));
+        var swatches = new Image[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var swatch = Theme.Panel("color" + (i + 1) + "Image", colours.Transform, Theme.Mist, side * 0.21f);
+            swatch.OutlineWidth = 10f;
+            swatch.OutlineColor = Theme.White;
+            swatch.ShadowColor = Theme.Shadow;
+            swatch.ShadowOffset = new Vector2(0, 10);
+            swatch.ShadowBlur = 20;
+            Theme.Rect(swatch.GameObject).Place(new Vector2(0.5f), new Vector2(side), new Vector2((i == 0 ? -1 : 1) * (side * 0.5f + 65), 0));
+            swatches[i] = swatch;
+        }
+        var plus = Theme.Label("Plus", colours.Transform, "+", side * 0.5f, Theme.InkFaint, bold: true);
+        Theme.Rect(plus.GameObject).Place(new Vector2(0.5f), new Vector2(side * 0.55f));
+        return (swatches[0], swatches[1]);
+    }
+
     /// <summary>The photo of the painted item on a soft stage, <paramref name="top"/> units below the card's top.</summary>
     public static Image ItemStage(Transform card, float top, float side)
     {
