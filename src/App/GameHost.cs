@@ -1,13 +1,14 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tintwork.Engine.Audio;
 using Tintwork.Engine.Input;
 using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
-using Tintwork.Scenes;
 using Tintwork.Engine.Storage;
 using Tintwork.Engine.UI;
+using Tintwork.Scenes;
 using Tintwork.UI;
 using EngineApplication = Tintwork.Engine.Runtime.Application;
 
@@ -19,8 +20,13 @@ public static class GameHost
     /// <summary>The longest frame the game clock takes in one step; slower frames run the game slower rather than jumping.</summary>
     private const float MaxFrameSeconds = 1f / 15f;
 
+    /// <summary>Set by SIGINT or SIGTERM: the frame loop ends as after closing the window, the store is closed.</summary>
+    private static volatile bool StopRequested;
+
     public static int Run(LaunchOptions options)
     {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         Configure(options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
@@ -56,9 +62,9 @@ public static class GameHost
             frameTimes?.Add(frameClock.Elapsed.TotalMilliseconds);
             frameSeconds = frameClock.Elapsed.TotalSeconds;
             frameClock.Restart();
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || StopRequested)
             {
-                EngineApplication.Quit(0);
+                EngineApplication.Quit(FailureScene.Message != null ? FailureScene.ExitCode : 0);
                 break;
             }
             Canvas.FitWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -99,6 +105,8 @@ public static class GameHost
             }
         }
 
+        // The store folds its log in, so "settings.db" alone holds the whole session.
+        PlayerSettings.Close();
         if (frameTimes != null)
             WriteFrameTimes(options.FrameTimes!, frameTimes);
         UiSystem.UnloadResources();
@@ -106,6 +114,13 @@ public static class GameHost
         Graphics.Shutdown();
         Raylib.CloseWindow();
         return EngineApplication.ExitCode;
+    }
+
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        // The main thread ends the loop and closes the store; the process is not torn down under it.
+        context.Cancel = true;
+        StopRequested = true;
     }
 
     /// <summary>Gives the window the game's icon at every shipped size; the window manager picks the one it shows.</summary>
@@ -123,7 +138,7 @@ public static class GameHost
                 icons.Add(image);
             }
             else
-                Log.Warning($"The window icon {file} could not be read.");
+                Log.Warning($"The window icon {EngineApplication.DisplayPath(file)} could not be read.");
         }
         if (icons.Count == 0) return;
         var array = icons.ToArray();
@@ -153,8 +168,17 @@ public static class GameHost
             Tintwork.Engine.Localization.Localization.CurrentLanguage = options.Language;
         GameLoop.Initialize();
         if (options.Reminders is { } reminders)
-            PlayerSettings.SetInt(Tintwork.Services.Notifications.DesktopNotifications.SettingKey, reminders ? 1 : 0);
-        Log.Info($"Tintwork starting: data in {EngineApplication.PersistentDataPath}, settings in {PlayerSettings.Store.FilePath}" + (options.Dev ? ", development build" : string.Empty));
+        {
+            try
+            {
+                PlayerSettings.SetInt(Tintwork.Services.Notifications.DesktopNotifications.SettingKey, reminders ? 1 : 0);
+            }
+            catch (SettingsStoreAccessException)
+            {
+                // Start-up shows what is wrong with the store; nothing is written to it.
+            }
+        }
+        Log.Info($"Tintwork starting: data in {EngineApplication.DisplayPath(EngineApplication.PersistentDataPath)}" + (options.Dev ? ", development build" : string.Empty));
     }
 
     private static readonly (KeyboardKey Key, string Name)[] Keys =

@@ -1,5 +1,5 @@
-using Data;
 using System.Numerics;
+using Data;
 using Tintwork.Engine;
 using Tintwork.Engine.Physics;
 using Tintwork.Engine.Rendering;

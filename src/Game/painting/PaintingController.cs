@@ -113,6 +113,12 @@ public class PaintingController : Component
     /// <summary>The photo of the result, while it is being taken (the dip's last step starts it).</summary>
     public Task? ResultPhoto { get; private set; }
 
+    /// <summary>
+    /// The transfer or the saving while it runs on a worker thread. Both read the model and its textures, so
+    /// the scene is not left (and torn down) before it has finished.
+    /// </summary>
+    public Task? Work { get; private set; }
+
     /// <summary>True from the start of the dip until the result controls are shown.</summary>
     public bool IsDipping { get; private set; }
 
@@ -471,13 +477,15 @@ public class PaintingController : Component
         }
         // The transfer and the saving run on worker threads while the frames go on; the model and its
         // textures are left alone until each has finished.
-        yield return WaitFor(Task.Run(() => UpdateDecal(false)));
+        yield return WaitFor(Work = Task.Run(() => UpdateDecal(false)));
+        // A player who left meanwhile saves nothing: no new work starts on a scene that is going away.
+        if (_isLoading) yield break;
 
         var profile = ApplicationManager.ProfileManager;
         var id = OrderInProgress ? "order_" + profile.CurrentLevel : profile.ReservedItem?.ModelId ?? string.Empty;
         if (_paintedObject != null)
         {
-            yield return WaitFor(_paintedObject.SavePaintedUsingIdAsync(id));
+            yield return WaitFor(Work = _paintedObject.SavePaintedUsingIdAsync(id));
             _paintedObject.SetupViewById(id);
             ShowMetal();
         }
@@ -604,6 +612,19 @@ public class PaintingController : Component
     {
         if (_isLoading) return;
         _isLoading = true;
+        // The item reaches the shelf only with its photo on disk: a game stopped right after would otherwise
+        // keep an item whose cell stays blank.
+        if (ResultPhoto is { } photo)
+        {
+            try
+            {
+                await photo;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
         if (OrderInProgress) ApplicationManager.ProfileManager.ClearReservedItem();
         ApplicationManager.TutorialManager.MarkTutorAsFinished(Tintwork.UI.Controllers.TutorialDialogController.TutorFlag);
         await EndPhase();
@@ -676,6 +697,8 @@ public class PaintingController : Component
         _isLoading = true;
         OrderDialogController.orderInProgress = false;
         ApplicationManager.MessageManager.ExitPaintingScene();
+        if (Work is { IsCompleted: false } work)
+            await Wait.Until(() => work.IsCompleted);
         await LoadHome();
     }
 

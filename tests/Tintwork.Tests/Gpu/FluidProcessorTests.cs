@@ -4,7 +4,6 @@ using FluidDynamics.Behaviours;
 using Scripts;
 using Scripts.Bridge;
 using Tintwork.Content;
-using Tintwork.Scenes;
 using Tintwork.Engine;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Input;
@@ -12,6 +11,7 @@ using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
+using Tintwork.Scenes;
 using Xunit;
 
 namespace Tintwork.Tests.Gpu;

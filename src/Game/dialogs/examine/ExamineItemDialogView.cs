@@ -144,7 +144,7 @@ public sealed class ExamineItemDialogView : Component
                 return e.Message;
             }
         });
-        if (error == null) Log.Info("Model exported: " + file);
+        if (error == null) Log.Info("Model exported: " + Application.DisplayPath(file));
         toast.Show(error == null ? Localization.Format("examine.exported", name + ".glb") : Localization.Format("examine.exportFailed", error), PictureSharing.ToastSeconds);
     }
 

@@ -5,8 +5,8 @@ using Tintwork.Engine;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Storage;
-using Tintwork.UI.Views.Dialogs;
 using Tintwork.UI.ChooseItem.Views;
+using Tintwork.UI.Views.Dialogs;
 
 namespace Tintwork.UI.Controllers.Dialogs;
 

@@ -1,7 +1,7 @@
-using Raylib = Raylib_cs.Raylib;
 using Tintwork.Engine;
 using Tintwork.Engine.Rendering;
 using Xunit;
+using Raylib = Raylib_cs.Raylib;
 
 namespace Tintwork.Tests.Engine.Rendering;
 
