@@ -47,7 +47,7 @@ public sealed class ExamineShareRunTests : IDisposable
             ["PATH"] = bin + ":" + Environment.GetEnvironmentVariable("PATH"),
             ["WAYLAND_DISPLAY"] = string.Empty,
         };
-        var run = GameProcess.Run(_dir, """
+        var run = GameProcess.Run(_dir, $"""
             wait-scene PaintingScene
             wait-object closeButton
             tap closeButton
@@ -57,12 +57,7 @@ public sealed class ExamineShareRunTests : IDisposable
             drag 200 860 880 1180 2
             tap Spray#5
             drag 880 860 200 1180 2
-            tap startDippingButton
-            wait 0.3
-            tap startDippingButton
-            wait 0.3
-            tap startDippingButton
-            wait-object saveResultButton
+            {GameProcess.DipFromSpray}
             wait 1
             tap saveScreenshotButton
             wait 2

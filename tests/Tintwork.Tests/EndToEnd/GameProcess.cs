@@ -7,6 +7,9 @@ public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
+    /// <summary>Script lines from the spray step to the result: next past the swirl and the stamps, the dip, and its result controls.</summary>
+    public const string DipFromSpray = "tap startDippingButton\nwait 0.3\ntap startDippingButton\nwait 0.3\ntap startDippingButton\nwait-object saveResultButton";
+
     public static Result Run(string dataDir, string script, params string[] extra) => Run(dataDir, script, null, extra);
 
     /// <summary>As <see cref="Run(string, string, string[])"/>, with these variables set in the game's environment.</summary>

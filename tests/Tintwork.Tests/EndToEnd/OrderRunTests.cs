@@ -37,12 +37,7 @@ public sealed class OrderRunTests : IDisposable
             wait 0.5
             {strokes}
             wait 0.5
-            tap startDippingButton
-            wait 0.3
-            tap startDippingButton
-            wait 0.3
-            tap startDippingButton
-            wait-object saveResultButton
+            {GameProcess.DipFromSpray}
             wait 1.5
             tap saveResultButton
             wait-scene HomeScene

@@ -21,7 +21,7 @@ public sealed class ReplayRunTests : IDisposable
         var config = Directory.CreateDirectory(Path.Combine(_dir, "config")).FullName;
         var pictures = Path.Combine(_dir, "pictures");
         File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), $"XDG_PICTURES_DIR=\"{pictures}\"\n");
-        var run = GameProcess.Run(_dir, """
+        var run = GameProcess.Run(_dir, $"""
             wait-scene PaintingScene
             wait-object closeButton
             tap closeButton
@@ -36,12 +36,7 @@ public sealed class ReplayRunTests : IDisposable
             tap undoButton
             wait 0.2
             drag 540 780 540 1260 1
-            tap startDippingButton
-            wait 0.3
-            tap startDippingButton
-            wait 0.3
-            tap startDippingButton
-            wait-object saveResultButton
+            {GameProcess.DipFromSpray}
             wait 1
             tap saveResultButton
             wait-scene HomeScene
