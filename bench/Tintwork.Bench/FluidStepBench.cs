@@ -24,19 +24,97 @@ public static class FluidStepBench
 
     public static int Run(int grid, int side, int jacobi)
     {
+        if (!OpenWindow())
+            return 1;
+        var settings = Authored(grid, node =>
+        {
+            node["jacobiIterations"] = jacobi;
+            node["projection"] = FluidSettings.JacobiProjection;
+        });
+        var (step, blit, _) = TimeStep(settings, side);
+        Close();
+        var line = new JsonObject
+        {
+            ["grid"] = grid,
+            ["colourSide"] = side,
+            ["jacobiPairs"] = jacobi,
+            ["stepMs"] = Math.Round(step, 3),
+            ["stepInCopies"] = Math.Round(step / blit, 2),
+            ["copyMs"] = Math.Round(blit, 3),
+            ["peakMemoryMB"] = PeakMemoryMB(),
+        };
+        Console.WriteLine(line.ToJsonString());
+        return 0;
+    }
+
+    /// <summary>
+    /// The game's own step: the authored settings (their projection) at the given grid and colour side, its
+    /// median time, its passes and its divergence against the reference projection (<see cref="FluidQuality"/>).
+    /// <paramref name="overrides"/> is a JSON object of settings to try instead of the authored ones.
+    /// </summary>
+    public static int RunGame(int grid, int side, string overrides = "{}")
+    {
+        if (!OpenWindow())
+            return 1;
+        var changes = JsonNode.Parse(overrides)!.AsObject();
+        var settings = Authored(grid, node =>
+        {
+            foreach (var (key, value) in changes)
+                node[key] = value?.DeepClone();
+        });
+        var (step, blit, passes) = TimeStep(settings, side);
+        var quality = FluidQuality.Compare(settings);
+        Close();
+        var phases = new JsonObject();
+        foreach (var (name, ratio) in quality.PhaseRatios)
+            phases[name] = Math.Round(ratio, 3);
+        var line = new JsonObject
+        {
+            ["grid"] = grid,
+            ["colourSide"] = side,
+            ["projection"] = settings.Projection,
+            ["stepMs"] = Math.Round(step, 3),
+            ["stepInCopies"] = Math.Round(step / blit, 2),
+            ["passes"] = passes,
+            ["residualVsReference"] = Math.Round(quality.Ratio, 3),
+            ["residualByPhase"] = phases,
+            ["rmsDivergence"] = quality.Rms,
+            ["referenceRmsDivergence"] = quality.ReferenceRms,
+            ["threads"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default",
+        };
+        Console.WriteLine(line.ToJsonString());
+        return 0;
+    }
+
+    private static bool OpenWindow()
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "Tintwork fluid benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("No window: run under a display (scripts/bench.sh starts a virtual screen).");
-            return 1;
-        }
+        if (Raylib.IsWindowReady())
+            return true;
+        Console.Error.WriteLine("No window: run under a display (scripts/bench.sh starts a virtual screen).");
+        return false;
+    }
+
+    private static void Close()
+    {
+        Graphics.Shutdown();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>The authored tank settings at velocity grid <paramref name="grid"/>, with <paramref name="change"/> applied to their JSON.</summary>
+    private static FluidSettings Authored(int grid, Action<JsonNode> change)
+    {
         var authored = JsonNode.Parse(File.ReadAllText(Path.Combine(Tintwork.Engine.Runtime.Application.ContentPath, FluidSettings.ResourcePath + ".json")))!;
         authored["resolution"] = grid;
-        authored["jacobiIterations"] = jacobi;
-        var settings = Json.Deserialize<FluidSettings>(authored.ToJsonString())!;
+        change(authored);
+        return Json.Deserialize<FluidSettings>(authored.ToJsonString())!;
+    }
 
+    /// <summary>Median step and median full-screen copy of the colour field, in ms, and the passes one step draws.</summary>
+    private static (double Step, double Copy, int Passes) TimeStep(FluidSettings settings, int side)
+    {
         var camera = new object();
         var solver = new FluidSolver(settings);
         solver.Init(camera, (Resolution)side, new EngineColor(206, 228, 236), specularEnabled: false);
@@ -71,21 +149,9 @@ public static class FluidStepBench
             return clock.Elapsed.TotalMilliseconds / count;
         }
 
+        var passes = solver.CommandList.Descriptions.Count(d => d.StartsWith("Blit ", StringComparison.Ordinal) || d.StartsWith("Clear ", StringComparison.Ordinal));
         solver.Release();
-        Graphics.Shutdown();
-        Raylib.CloseWindow();
-        var line = new JsonObject
-        {
-            ["grid"] = grid,
-            ["colourSide"] = side,
-            ["jacobiPairs"] = jacobi,
-            ["stepMs"] = Math.Round(step, 3),
-            ["stepInCopies"] = Math.Round(step / blit, 2),
-            ["copyMs"] = Math.Round(blit, 3),
-            ["peakMemoryMB"] = PeakMemoryMB(),
-        };
-        Console.WriteLine(line.ToJsonString());
-        return 0;
+        return (step, blit, passes);
     }
 
     /// <summary>The median and 95th percentile of a frame-time file (one duration in ms a line) as one JSON object.</summary>

@@ -277,6 +277,76 @@ public class FluidSolverTests
         Assert.Equal(expected, recorded);
     }
 
+    [Fact]
+    public void The_fused_step_runs_its_short_pass_list_and_swaps_results_into_place()
+    {
+        var recorded = GpuThread.Run(() =>
+        {
+            var solver = new FluidSolver(FluidProbe.Settings(jacobi: 2, projection: FluidSettings.FusedProjection));
+            solver.Init(new object(), Resolution.Small, Water, specularEnabled: true);
+            var descriptions = solver.InitCommandList(true).Descriptions;
+            solver.Release();
+            return descriptions.Where(d => !d.StartsWith("Get ", StringComparison.Ordinal) && !d.StartsWith("Release ", StringComparison.Ordinal)).ToArray();
+        });
+        const string velocity = "RenderTarget \"Fluid velocity\" 64x64";
+        const string field = "RenderTarget \"Fluid field\" 256x256";
+        const string specular = "RenderTarget \"Fluid specular\" 256x256";
+        // 16 weighted steps: three in the first pass, two in each of the next six, the last in the gradient pass.
+        var relaxations = Enumerable.Range(0, 6).Select(i => i % 2 == 0
+            ? "Blit \"_PressureRTex\" -> \"_PressureSwapRTex\" through Fluid/Jacobi"
+            : "Blit \"_PressureSwapRTex\" -> \"_PressureRTex\" through Fluid/Jacobi");
+        string[] expected =
+        [
+            "Global _DivergenceTex = \"_DivergenceRTex\"",
+            $"Blit {velocity} -> \"_TempRTex\" through Fluid/VelAdvection",
+            $"Blit {velocity} -> \"_DivergenceRTex\" through Fluid/Divergence",
+            "Blit \"_DivergenceRTex\" -> \"_PressureRTex\" through Fluid/Jacobi",
+            $"Blit \"_TempRTex\" -> {velocity} through Fluid/Force",
+            .. relaxations,
+            "Global _PressureTex = \"_PressureRTex\"",
+            $"Blit {velocity} -> \"_TempRTex\" through Fluid/Gradient",
+            $"Swap \"_TempRTex\" <-> {velocity}",
+            $"Global _VelTex = {velocity}",
+            $"Blit {field} -> \"_FieldRTex\" through Fluid/ColAdvection",
+            $"Swap \"_FieldRTex\" <-> {field}",
+            $"Blit {specular} -> \"_FieldRTex\" through Fluid/ColAdvection",
+            $"Swap \"_FieldRTex\" <-> {specular}",
+        ];
+        Assert.Equal(expected, recorded);
+    }
+
+    [Fact]
+    public void The_fused_step_carries_paint_metal_and_a_push_as_the_jacobi_step_does()
+    {
+        var (jacobi, fused) = GpuThread.Run(() =>
+        {
+            (CpuTexture Field, CpuTexture Specular, double Divergence) Run(string projection)
+            {
+                var camera = new object();
+                var solver = new FluidSolver(FluidProbe.Settings(jacobi: 20, projection: projection));
+                solver.Init(camera, Resolution.Small, Color.Black, specularEnabled: true);
+                var edge = new CpuTexture(256, 256, Color.Black);
+                for (var py = 0; py < 256; py++)
+                    edge.Row(py)[..128].Fill(new Color(255, 0, 0, 255));
+                solver.Field.Upload(edge);
+                solver.Specular.Upload(edge);
+                FluidProbe.SetUniformVelocity(solver, new Vector2(0.05f, 0));
+                solver.Start();
+                solver.UpdateInput(new Vector2(0.5f, 0.3f), new Vector2(0f, 0.01f));
+                FluidProbe.Step(camera, 20);
+                var result = (solver.Field.ReadPixels(), solver.Specular.ReadPixels(), FluidProbe.RmsDivergence(solver.Velocity.ReadPixels()));
+                solver.Release();
+                return result;
+            }
+            return (Run(FluidSettings.JacobiProjection), Run(FluidSettings.FusedProjection));
+        });
+        // The edge travels about 4.3 texels; the two solves leave slightly different flows around the push.
+        Assert.Equal(EdgeAt(jacobi.Field.Row(128)), EdgeAt(fused.Field.Row(128)), 1f);
+        Assert.Equal(EdgeAt(jacobi.Field.Row(40)), EdgeAt(fused.Field.Row(40)), 1f);
+        Assert.Equal(EdgeAt(fused.Field.Row(128)), EdgeAt(fused.Specular.Row(128)), 0.01f);
+        Assert.True(fused.Divergence <= jacobi.Divergence * 1.5, $"divergence {fused.Divergence} fused, {jacobi.Divergence} Jacobi");
+    }
+
     /// <summary>Centre of the dark paint in fluid coordinates (v up).</summary>
     private static Vector2 Centroid(CpuTexture field)
     {
