@@ -86,6 +86,45 @@ public static class FluidStepBench
         return 0;
     }
 
+    /// <summary>
+    /// The "game" object of the fluid benchmark: the game's step line (<see cref="RunGame"/>) with the peer's
+    /// steps measured before and after it (the one-line output of the peer's run-peer.sh, or "-" when the peer
+    /// was not run), the load average at the start, and the game's step on other renderer thread counts
+    /// (THREADS=LINE pairs).
+    /// </summary>
+    public static int Summarize(string gameLine, string peerBefore, string peerAfter, string load, IEnumerable<string> threadLines)
+    {
+        var game = JsonNode.Parse(gameLine)!.AsObject();
+        var summary = new JsonObject
+        {
+            ["stepMs"] = game["stepMs"]!.DeepClone(),
+            ["passes"] = game["passes"]!.DeepClone(),
+            ["residualVsReference"] = game["residualVsReference"]!.DeepClone(),
+            ["residualByPhase"] = game["residualByPhase"]!.DeepClone(),
+            ["projection"] = game["projection"]!.DeepClone(),
+            ["loadAverage"] = double.Parse(load, CultureInfo.InvariantCulture),
+        };
+        var peers = new[] { peerBefore, peerAfter }.Select(PeerStep).ToArray();
+        if (peers.All(p => p != null))
+        {
+            summary["peerStepMs"] = new JsonArray(peers.Select(p => (JsonNode)p!.Value).ToArray());
+            summary["vsPeer"] = Math.Round(game["stepMs"]!.GetValue<double>() / peers.Average(p => p!.Value), 3);
+        }
+        var threads = new JsonObject();
+        foreach (var pair in threadLines)
+        {
+            var (count, line) = (pair[..pair.IndexOf('=')], pair[(pair.IndexOf('=') + 1)..]);
+            threads[count] = JsonNode.Parse(line)!["stepMs"]!.DeepClone();
+        }
+        summary["stepMsOnThreads"] = threads;
+        Console.WriteLine(summary.ToJsonString());
+        return 0;
+    }
+
+    /// <summary>The median step of the peer's first run, or null when it was not run.</summary>
+    private static double? PeerStep(string line) =>
+        line == "-" ? null : JsonNode.Parse(line)!["peerRuns"]![0]!["result"]!["stepMs"]!["median"]!.GetValue<double>();
+
     private static bool OpenWindow()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -20,6 +20,7 @@ public static class GameHost
     public static int Run(LaunchOptions options)
     {
         Configure(options);
+        var rendererThreads = RendererThreads.BeforeWindow(EngineApplication.PersistentDataPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tintwork");
@@ -30,6 +31,7 @@ public static class GameHost
         }
         // From now on this thread draws: components may make their GPU resources as they are created.
         Graphics.ClaimContext();
+        rendererThreads.AfterWindow();
         Raylib.SetWindowMinSize(270, 480);
         // A benchmark run measures the frame's own work, so it runs without the cap.
         Raylib.SetTargetFPS(options.FrameTimes != null ? 0 : 60);
@@ -63,6 +65,7 @@ public static class GameHost
             FrameRenderer.Render();
             UiSystem.Draw();
             script?.AfterDraw();
+            rendererThreads.EndFrame(frameClock);
             Raylib.EndDrawing();
             // GPU resources released from other threads or finalizers are freed here, on the GL thread.
             Graphics.Update();

@@ -7,7 +7,10 @@ public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(string dataDir, string script, params string[] extra)
+    public static Result Run(string dataDir, string script, params string[] extra) => Run(dataDir, script, new Dictionary<string, string?>(), extra);
+
+    /// <summary>As <see cref="Run(string, string, string[])"/>, with environment variables set (a null value removes one).</summary>
+    public static Result Run(string dataDir, string script, IReadOnlyDictionary<string, string?> environment, params string[] extra)
     {
         var scriptFile = Path.Combine(dataDir, "script.txt");
         File.WriteAllText(scriptFile, script);
@@ -22,6 +25,8 @@ public static class GameProcess
         foreach (var a in new[] { "--data-dir", dataDir, "--time-scale", "4", "--script", scriptFile }.Concat(extra))
             start.ArgumentList.Add(a);
         start.Environment["TERM"] = "dumb";
+        foreach (var (name, value) in environment)
+            start.Environment[name] = value;
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
