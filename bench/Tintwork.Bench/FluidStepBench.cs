@@ -7,6 +7,8 @@ using Raylib_cs;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Rendering;
 using EngineColor = Tintwork.Engine.Color;
+using Material = Tintwork.Engine.Rendering.Material;
+using Shader = Tintwork.Engine.Rendering.Shader;
 
 namespace Tintwork.Bench;
 
@@ -63,6 +65,7 @@ public static class FluidStepBench
                 node[key] = value?.DeepClone();
         });
         var (step, blit, passes) = TimeStep(settings, side);
+        var (reference, fast) = TimeColourAdvection(settings, side);
         var quality = FluidQuality.Compare(settings);
         Close();
         var phases = new JsonObject();
@@ -80,6 +83,8 @@ public static class FluidStepBench
             ["residualByPhase"] = phases,
             ["rmsDivergence"] = quality.Rms,
             ["referenceRmsDivergence"] = quality.ReferenceRms,
+            ["colourAdvectionMs"] = Math.Round(reference, 3),
+            ["fastColourAdvectionMs"] = Math.Round(fast, 3),
             ["threads"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default",
         };
         Console.WriteLine(line.ToJsonString());
@@ -149,6 +154,49 @@ public static class FluidStepBench
         authored["resolution"] = grid;
         change(authored);
         return Json.Deserialize<FluidSettings>(authored.ToJsonString())!;
+    }
+
+    /// <summary>
+    /// The colour advection pass alone, as the reference pass list draws it (with its copy back) and in its
+    /// fast form (swapped into place), over a velocity left by a stirred step: median ms of each, alternated.
+    /// </summary>
+    private static (double Reference, double Fast) TimeColourAdvection(FluidSettings settings, int side)
+    {
+        var camera = new object();
+        var solver = new FluidSolver(settings);
+        solver.Init(camera, (Resolution)side, new EngineColor(206, 228, 236), specularEnabled: false);
+        solver.UpdateInput(new Vector2(0.5f, 0.5f), new Vector2(0.01f, 0.004f));
+        solver.Start();
+        RenderHooks.AfterCameraRendered(camera);
+        solver.Stop();
+        Shader.SetGlobalTexture("_VelTex", solver.Velocity);
+        var plain = new Material(settings.ColAdvectionShader!);
+        var fast = new Material(plain);
+        fast.EnableKeyword("FAST");
+        using var scratch = new RenderTarget(side, side);
+        using var probe = new RenderTarget(1, 1);
+
+        double Time(bool useFast)
+        {
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < StepsPerBatch; i++)
+            {
+                Graphics.Blit(solver.Field, scratch, useFast ? fast : plain);
+                if (useFast)
+                    scratch.SwapContents(solver.Field);
+                else
+                    Graphics.Blit(scratch, solver.Field);
+            }
+            Graphics.Blit(solver.Field, probe);
+            probe.ReadPixels();
+            return clock.Elapsed.TotalMilliseconds / StepsPerBatch;
+        }
+
+        Time(false);
+        Time(true);
+        var times = Enumerable.Range(0, Batches).Select(_ => (Time(false), Time(true))).ToArray();
+        solver.Release();
+        return (Median(times.Select(t => t.Item1)), Median(times.Select(t => t.Item2)));
     }
 
     /// <summary>Median step and median full-screen copy of the colour field, in ms, and the passes one step draws.</summary>

@@ -194,7 +194,7 @@ public class FluidSolver
         }
         buffer.Blit(Velocity, "_TempRTex", forceMaterial);
         buffer.Blit("_TempRTex", Velocity, gradientMaterial);
-        CarryColours(buffer, specularOn, swap: false);
+        CarryColours(buffer, specularOn, colAdvectionMaterial!, swap: false);
         buffer.ReleaseTemporary("_TempRTex");
         buffer.ReleaseTemporary("_PressureRTex");
         buffer.ReleaseTemporary("_DivergenceRTex");
@@ -206,8 +206,8 @@ public class FluidSolver
     /// The same step in fewer passes that wait for each other (under a software renderer each such pass costs
     /// far more than its texels): the divergence advects the velocity itself, so it runs beside the
     /// self-advection; the pressure takes <see cref="FluidSettings.PressureSteps"/> Chebyshev-weighted Jacobi
-    /// steps from zero, two a pass (the first three in one, the last inside the gradient pass); results are
-    /// swapped into place instead of copied back.
+    /// steps from zero, two a pass (the first three in one, the last inside the gradient pass); the colours
+    /// take the colour advection's fast form; results are swapped into place instead of copied back.
     /// </summary>
     private CommandBuffer FusedCommandList(bool specularOn)
     {
@@ -257,7 +257,9 @@ public class FluidSolver
         buffer.SetGlobalTexture("_PressureTex", pressure);
         buffer.Blit(Velocity, "_TempRTex", gradient);
         buffer.SwapContents("_TempRTex", Velocity);
-        CarryColours(buffer, specularOn, swap: true);
+        var colours = new Material(colAdvectionMaterial!);
+        colours.EnableKeyword("FAST");
+        CarryColours(buffer, specularOn, colours, swap: true);
         buffer.ReleaseTemporary("_TempRTex");
         buffer.ReleaseTemporary("_PressureRTex");
         buffer.ReleaseTemporary("_PressureSwapRTex");
@@ -267,12 +269,12 @@ public class FluidSolver
     }
 
     /// <summary>Carries the paint (and the metal) along the new velocity through "_FieldRTex", copied back or swapped into place.</summary>
-    private void CarryColours(CommandBuffer buffer, bool specularOn, bool swap)
+    private void CarryColours(CommandBuffer buffer, bool specularOn, Material advection, bool swap)
     {
         buffer.SetGlobalTexture("_VelTex", Velocity);
         foreach (var target in specularOn ? new[] { Field, Specular } : [Field])
         {
-            buffer.Blit(target, "_FieldRTex", colAdvectionMaterial);
+            buffer.Blit(target, "_FieldRTex", advection);
             if (swap)
                 buffer.SwapContents("_FieldRTex", target);
             else

@@ -347,6 +347,64 @@ public class FluidSolverTests
         Assert.True(fused.Divergence <= jacobi.Divergence * 1.5, $"divergence {fused.Divergence} fused, {jacobi.Divergence} Jacobi");
     }
 
+    [Fact]
+    public void The_fast_colour_advection_looks_like_the_full_one_after_one_step_and_after_60()
+    {
+        var (firstMax, laterMean, moved) = GpuThread.Run(() =>
+        {
+            var camera = new object();
+            var solver = new FluidSolver(FluidProbe.Settings(grid: 64));
+            solver.Init(camera, Resolution.Small, Water, specularEnabled: false);
+            // A stirred velocity with walls in reach, held still while the colours are carried.
+            solver.Start();
+            for (var i = 0; i < 10; i++)
+            {
+                solver.UpdateInput(new Vector2(0.5f + 0.3f * MathF.Cos(i * 0.3f), 0.5f + 0.3f * MathF.Sin(i * 0.3f)), new Vector2(0.012f, 0.008f));
+                FluidProbe.Step(camera, 1);
+            }
+            solver.Stop();
+            var stripes = new CpuTexture(256, 256, Color.Black);
+            for (var py = 0; py < 256; py++)
+                for (var px = 0; px < 256; px++)
+                    if ((px / 9 + py / 13) % 2 == 0)
+                        stripes.SetPixel(px, py, new Color(240, (byte)px, 30, 255));
+            var plain = new Material(Resources.Load<FluidSettings>(FluidSettings.ResourcePath)!.ColAdvectionShader!);
+            var fast = new Material(plain);
+            fast.EnableKeyword("FAST");
+            Shader.SetGlobalTexture("_VelTex", solver.Velocity);
+            Shader.SetGlobalFloat("_Dt", 1f / 60f);
+            using var full = new Texture(stripes);
+            using var fullField = new RenderTarget(256, 256);
+            using var fastField = new RenderTarget(256, 256);
+            using var scratch = new RenderTarget(256, 256);
+            Graphics.Blit(full, fullField);
+            Graphics.Blit(full, fastField);
+            double first = 0, mean = 0;
+            for (var step = 1; step <= 60; step++)
+            {
+                Graphics.Blit(fullField, scratch, plain);
+                Graphics.Blit(scratch, fullField);
+                Graphics.Blit(fastField, scratch, fast);
+                scratch.SwapContents(fastField);
+                if (step != 1 && step != 60)
+                    continue;
+                var a = fullField.ReadPixels().Pixels.ToArray();
+                var b = fastField.ReadPixels().Pixels.ToArray();
+                var differences = a.Zip(b).SelectMany(p => new[] { Math.Abs(p.First.R - p.Second.R), Math.Abs(p.First.G - p.Second.G), Math.Abs(p.First.B - p.Second.B) }).ToArray();
+                if (step == 1)
+                    first = differences.Max();
+                else
+                    mean = differences.Average();
+            }
+            var changed = fullField.ReadPixels().Pixels.ToArray().Zip(stripes.Pixels.ToArray()).Count(p => p.First != p.Second);
+            solver.Release();
+            return (first, mean, changed);
+        });
+        Assert.True(moved > 5000, $"the velocity moved only {moved} texels of paint");
+        Assert.True(firstMax <= 4, $"after one step a channel differs by {firstMax} levels");
+        Assert.True(laterMean <= 1, $"after 60 steps the channels differ by {laterMean:F2} levels on average");
+    }
+
     /// <summary>Centre of the dark paint in fluid coordinates (v up).</summary>
     private static Vector2 Centroid(CpuTexture field)
     {
