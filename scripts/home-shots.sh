@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
 # Takes the screenshots of the home screen into docs/: a first start's shelves, the choose dialog (a model the
 # coins reach and one they do not), the settings panel in Russian and the shelf reward, at 720x1280 on a
-# virtual screen of its own.
+# virtual screen of its own, and the choose dialog in Russian at 400x900.
 set -euo pipefail
 source "$(dirname "$0")/shots-common.sh"
 docs="$root/docs"
@@ -55,5 +55,17 @@ screenshot $docs/shelf-reward-en.png
 quit
 SCRIPT
 run --dev
+
+# The choose dialog in Russian in a narrow window (400x900).
+cat > "$work/script.txt" <<SCRIPT
+$first_start
+tap CellItemView#4
+wait 1
+screenshot $docs/choose-ru.png
+quit
+SCRIPT
+rm -rf "$work/data"
+xvfb-run -a -s "-screen 0 800x1400x24" dotnet "$app" --data-dir "$work/data" --lang ru --window 400x900 \
+  --script "$work/script.txt" >"$work/log.txt" 2>&1 || { cat "$work/log.txt"; exit 1; }
 
 ls -1 "$docs"/home-*.png "$docs"/choose-*.png "$docs"/settings-ru.png "$docs"/shelf-reward-en.png

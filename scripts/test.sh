@@ -1,7 +1,9 @@
 #!/usr/bin/env bash
 # Builds everything and runs every test under a virtual screen; ends with "N passed, N failed".
+# scripts/test.sh --package [ARCHIVE] runs scripts/package-test.sh instead.
 set -uo pipefail
 cd "$(dirname "$0")/.."
+if [ "${1:-}" = "--package" ]; then shift; exec scripts/package-test.sh "$@"; fi
 scripts/ensure-display-deps.sh || { echo "could not install Xvfb/Mesa"; echo "0 passed, 1 failed"; exit 1; }
 
 if ! dotnet build Tintwork.sln -c Release -nologo -v q; then

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tintwork.Engine.Audio;
 using Tintwork.Engine.Input;
 using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
@@ -7,6 +8,7 @@ using Tintwork.Engine.Scenes;
 using Tintwork.Scenes;
 using Tintwork.Engine.Storage;
 using Tintwork.Engine.UI;
+using Tintwork.UI;
 using EngineApplication = Tintwork.Engine.Runtime.Application;
 
 namespace Tintwork.App;
@@ -32,10 +34,12 @@ public static class GameHost
         // From now on this thread draws: components may make their GPU resources as they are created.
         Graphics.ClaimContext();
         rendererThreads.AfterWindow();
+        SetWindowIcons();
         Raylib.SetWindowMinSize(270, 480);
         // A benchmark run measures the frame's own work, so it runs without the cap.
         Raylib.SetTargetFPS(options.FrameTimes != null ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null);
+        AudioDevice.Open();
 
         var script = options.Script != null ? ScriptPlayer.Load(options.Script) : null;
         GameStartup.Start(options.Scene, options.SceneArgs);
@@ -46,9 +50,13 @@ public static class GameHost
 
         var frameTimes = options.FrameTimes != null ? new List<double>() : null;
         var frameClock = System.Diagnostics.Stopwatch.StartNew();
+        // Scripts and benchmarks run at the full rate; a player's idle or hidden window slows down.
+        var paced = script == null && frameTimes == null;
+        var frameSeconds = 0.0;
         while (!EngineApplication.IsQuitting)
         {
             frameTimes?.Add(frameClock.Elapsed.TotalMilliseconds);
+            frameSeconds = frameClock.Elapsed.TotalSeconds;
             frameClock.Restart();
             if (Raylib.WindowShouldClose())
             {
@@ -56,14 +64,32 @@ public static class GameHost
                 break;
             }
             Canvas.FitWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            FeedInput(script);
-            GameLoop.Step(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            if (FeedInput(script)) FramePacing.Wake();
+            var wasIdle = FramePacing.IsIdle;
+            var idle = paced && FramePacing.Advance(frameSeconds, Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+            if (paced && idle != wasIdle) Raylib.SetTargetFPS(FramePacing.TargetRate);
+            RenderHooks.Paused = idle;
+            // An idle frame is long by design: the game clock keeps up with it, so timers run at their pace.
+            GameLoop.Step((float)Math.Min(frameSeconds, idle ? 1.5 / FramePacing.IdleRate : MaxFrameSeconds));
 
+            if (idle && !FramePacing.ShouldDraw())
+            {
+                // Nothing to show: the input is read and the frame's time waited out without drawing.
+                Raylib.PollInputEvents();
+                Raylib.WaitTime(Math.Max(0, 1.0 / FramePacing.IdleRate - frameClock.Elapsed.TotalSeconds));
+                Graphics.Update();
+                continue;
+            }
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(18, 24, 32, 255));
             Camera.RenderAll(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FrameRenderer.Render();
+            var shake = ScreenShake.Offset;
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(MathF.Round(shake.X), MathF.Round(shake.Y), 0f);
             UiSystem.Draw();
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.PopMatrix();
             script?.AfterDraw();
             rendererThreads.EndFrame(frameClock);
             Raylib.EndDrawing();
@@ -79,9 +105,35 @@ public static class GameHost
         if (frameTimes != null)
             WriteFrameTimes(options.FrameTimes!, frameTimes);
         UiSystem.UnloadResources();
+        AudioDevice.Close();
         Graphics.Shutdown();
         Raylib.CloseWindow();
         return EngineApplication.ExitCode;
+    }
+
+    /// <summary>Gives the window the game's icon at every shipped size; the window manager picks the one it shows.</summary>
+    private static unsafe void SetWindowIcons()
+    {
+        var icons = new List<Raylib_cs.Image>();
+        foreach (var size in AppIcon.Sizes)
+        {
+            var file = Path.Combine(EngineApplication.ContentPath, AppIcon.ResourcePath(size) + ".png");
+            var image = File.Exists(file) ? Raylib.LoadImage(file) : default;
+            if (image.Width > 0)
+            {
+                // The window system takes 8-bit RGBA pixels only.
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+                icons.Add(image);
+            }
+            else
+                Log.Warning($"The window icon {file} could not be read.");
+        }
+        if (icons.Count == 0) return;
+        var array = icons.ToArray();
+        fixed (Raylib_cs.Image* first = array)
+            Raylib.SetWindowIcons(first, array.Length);
+        foreach (var image in array)
+            Raylib.UnloadImage(image);
     }
 
     /// <summary>One frame duration in milliseconds a line; the first entry (before any frame) is left out.</summary>
@@ -115,10 +167,14 @@ public static class GameHost
         (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Tab, "Tab"), (KeyboardKey.Grave, "Grave"),
         (KeyboardKey.F1, "F1"), (KeyboardKey.F2, "F2"), (KeyboardKey.F12, "F12"),
         (KeyboardKey.One, "1"), (KeyboardKey.Two, "2"), (KeyboardKey.Three, "3"),
-        (KeyboardKey.S, "S"), (KeyboardKey.R, "R"), (KeyboardKey.C, "C"),
+        (KeyboardKey.S, "S"), (KeyboardKey.R, "R"), (KeyboardKey.C, "C"), (KeyboardKey.W, "W"),
     };
 
-    private static void FeedInput(ScriptPlayer? script)
+    // Every key, for telling whether the player is typing (the key queue is left to whoever reads text).
+    private static readonly KeyboardKey[] AllKeys = Enum.GetValues<KeyboardKey>().Where(k => k != KeyboardKey.Null).ToArray();
+
+    /// <summary>Feeds this frame's keys and pointer to the game; true when the player did anything (the window wakes).</summary>
+    private static bool FeedInput(ScriptPlayer? script)
     {
         var pressed = new List<string>();
         var held = new List<string>();
@@ -130,11 +186,12 @@ public static class GameHost
         if (script != null && script.TakeKey() is { } scripted) pressed.Add(scripted);
         Keyboard.Feed(pressed, held);
 
+        var active = pressed.Count > 0 || Raylib.IsWindowResized() || AllKeys.Any(k => Raylib.IsKeyDown(k));
         if (script?.PointerOverride is { } finger)
         {
             Touches.Feed(Array.Empty<Vector2>());
-            Pointer.Feed(Canvas.CanvasToWindow(finger.Position), finger.Down);
-            return;
+            Pointer.Feed(Canvas.CanvasToWindow(finger.Position), finger.Down, finger.Wheel);
+            return true;
         }
         var touches = new Vector2[Raylib.GetTouchPointCount()];
         for (var i = 0; i < touches.Length; i++) touches[i] = Raylib.GetTouchPosition(i);
@@ -151,6 +208,9 @@ public static class GameHost
             position = Raylib.GetMousePosition();
             down = Raylib.IsMouseButtonDown(MouseButton.Left);
         }
-        Pointer.Feed(position, down, Raylib.GetMouseWheelMove());
+        var wheel = Raylib.GetMouseWheelMove();
+        active |= down || wheel != 0 || Raylib.GetMouseDelta() != Vector2.Zero;
+        Pointer.Feed(position, down, wheel);
+        return active;
     }
 }

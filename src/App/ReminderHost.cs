@@ -1,5 +1,6 @@
 using Tintwork.Engine.Runtime;
 using Tintwork.Services.Notifications;
+using Tintwork.UI;
 
 namespace Tintwork.App;
 
@@ -24,10 +25,10 @@ public static class ReminderHost
         return 0;
     }
 
-    /// <summary>The game's icon file when it ships one, else the icon name an installed game registers.</summary>
+    /// <summary>The game's icon file, else the icon name the installed game registers in the icon theme.</summary>
     private static string IconPath()
     {
-        var file = Path.Combine(Application.ContentPath, "Images", "AppIcon.png");
+        var file = Path.Combine(Application.ContentPath, AppIcon.ResourcePath(256) + ".png");
         return File.Exists(file) ? new Uri(file).AbsoluteUri : "tintwork";
     }
 }

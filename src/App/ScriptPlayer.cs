@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using Tintwork.Engine.Audio;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
@@ -17,7 +18,10 @@ public sealed class ScriptPlayer : Component
     /// <summary>How long wait-scene and wait-object wait, in game seconds.</summary>
     public const double WaitLimit = 30;
 
-    public readonly record struct Finger(Vector2 Position, bool Down);
+    /// <summary>expect-sound: a mix that peaks at or above this is heard; one that stays at or below <see cref="SilentDb"/> is silent.</summary>
+    public const double LoudDb = -40, SilentDb = -60;
+
+    public readonly record struct Finger(Vector2 Position, bool Down, float Wheel = 0);
 
     private readonly List<(int Number, string Text)> _lines = new();
     private readonly List<string> _log = new();
@@ -25,6 +29,10 @@ public sealed class ScriptPlayer : Component
     private IEnumerator<bool>? _running;
     private string? _pendingKey;
     private string? _pendingScreenshot;
+    private string? _recordFolder;
+    private double _recordInterval;
+    private double _nextRecordedAt;
+    private int _recordedFrames;
     private (int Number, string Text) _current;
 
     /// <summary>The scripted finger while a tap or drag runs; the real mouse otherwise.</summary>
@@ -77,20 +85,32 @@ public sealed class ScriptPlayer : Component
         }
     }
 
-    /// <summary>Takes a pending screenshot of the frame just drawn.</summary>
+    /// <summary>Takes a pending screenshot of the frame just drawn, and the frame of a recording when one is due.</summary>
     public void AfterDraw()
     {
+        if (_recordFolder != null && Clock.Time >= _nextRecordedAt)
+        {
+            _nextRecordedAt += _recordInterval;
+            if (_nextRecordedAt < Clock.Time) _nextRecordedAt = Clock.Time + _recordInterval;
+            var frame = Path.Combine(_recordFolder, $"frame-{++_recordedFrames:D5}.png");
+            if (!SaveScreen(frame)) Fail($"could not write the recorded frame {frame}");
+        }
         if (_pendingScreenshot == null) return;
         var file = Path.GetFullPath(_pendingScreenshot);
         _pendingScreenshot = null;
+        if (SaveScreen(file)) Log.Info($"Script: screenshot saved to {file}");
+        else Fail($"could not write the screenshot {file}");
+    }
+
+    private static bool SaveScreen(string file)
+    {
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         // Draw calls are batched: flush them so the read-back sees the whole frame.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, file);
         Raylib.UnloadImage(image);
-        if (ok) Log.Info($"Script: screenshot saved to {file}");
-        else Fail($"could not write the screenshot {file}");
+        return ok;
     }
 
     private void Fail(string reason)
@@ -141,6 +161,14 @@ public sealed class ScriptPlayer : Component
             {
                 // A view that is still moving in is waited for: a player taps what has settled on screen.
                 var limit = Clock.Time + WaitLimit;
+                if (FindUi(rest) == null && ImmediateGui.FindDrawn(rest) is { IsControl: true } control)
+                {
+                    // A control of the debug console (drawn in window pixels), found by its caption.
+                    var at = Canvas.WindowToCanvas(control.Rect.Center);
+                    Log.Info(FormattableString.Invariant($"Script: tap {rest} at ({at.X:0}, {at.Y:0})"));
+                    foreach (var frame in Tap(at)) yield return frame;
+                    break;
+                }
                 var target = FindUi(rest) ?? throw new ScriptFailure($"no active UI object \"{rest}\"");
                 var last = ((RectTransform)target.Transform).CanvasRect;
                 while (true)
@@ -183,6 +211,17 @@ public sealed class ScriptPlayer : Component
                 PointerOverride = null;
                 break;
             }
+            case "wheel":
+            {
+                // Notches of the mouse wheel at a point, one frame: positive turns it away from the player.
+                var at = new Vector2(Number(parts, 1), Number(parts, 2));
+                PointerOverride = new Finger(at, false, Number(parts, 3));
+                yield return true;
+                PointerOverride = new Finger(at, false);
+                yield return true;
+                PointerOverride = null;
+                break;
+            }
             case "key":
                 if (parts.Length < 2) throw new ScriptFailure("key needs a key name");
                 _pendingKey = parts[1];
@@ -195,11 +234,50 @@ public sealed class ScriptPlayer : Component
                 yield return true;
                 yield return true;
                 break;
+            case "record":
+                if (parts.Length < 3 || !double.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var fps) || fps <= 0)
+                    throw new ScriptFailure("record needs a folder and frames a second");
+                _recordFolder = Path.GetFullPath(parts[1]);
+                _recordInterval = 1 / fps;
+                _nextRecordedAt = Clock.Time;
+                _recordedFrames = 0;
+                Log.Info($"Script: recording {fps} frames a second of game time into {_recordFolder}");
+                break;
+            case "record-stop":
+                if (_recordFolder == null) throw new ScriptFailure("record-stop without record");
+                Log.Info($"Script: recorded {_recordedFrames} frames into {_recordFolder}");
+                _recordFolder = null;
+                break;
             case "expect-log":
                 bool found;
                 lock (_log) found = _log.Exists(l => l.Contains(rest, StringComparison.Ordinal) || Log.StripTags(l).Contains(rest, StringComparison.Ordinal));
                 if (!found)
                     throw new ScriptFailure($"no log line so far contains \"{rest}\"");
+                break;
+            case "expect-sound":
+            {
+                if (parts.Length < 3 || (parts[1] != "loud" && parts[1] != "silent"))
+                    throw new ScriptFailure("expect-sound needs loud or silent and a number of seconds");
+                var seconds = Number(parts, 2);
+                AudioMixer.TakePeak();
+                var until = Clock.Time + seconds;
+                while (Clock.Time < until - 1e-9) yield return true;
+                var peak = AudioMixer.TakePeak();
+                var db = peak > 0f ? 20 * Math.Log10(peak) : double.NegativeInfinity;
+                Log.Info(FormattableString.Invariant($"Script: the mix peaked at {db:0.0} dBFS"));
+                if (parts[1] == "loud" && db < LoudDb)
+                    throw new ScriptFailure(FormattableString.Invariant($"the mix stayed below {LoudDb} dBFS (peak {db:0.0} dBFS)"));
+                if (parts[1] == "silent" && db > SilentDb)
+                    throw new ScriptFailure(FormattableString.Invariant($"the mix went above {SilentDb} dBFS (peak {db:0.0} dBFS)"));
+                break;
+            }
+            case "expect-gui":
+                if (ImmediateGui.FindDrawn(rest) == null)
+                    throw new ScriptFailure($"nothing drawn by the immediate-mode controls shows \"{rest}\"");
+                break;
+            case "expect-no-gui":
+                if (ImmediateGui.FindDrawn(rest) is { } shown)
+                    throw new ScriptFailure($"the immediate-mode controls still show \"{shown.Text}\"");
                 break;
             case "quit":
                 EngineApplication.Quit(0);

@@ -93,15 +93,36 @@ public static class Program
         foreach (var (name, description, apply) in plain)
             Add(root, name, description, [], (a, _) => apply(a));
 
-        var pictures = new Command("brush-pictures", "Draws the fluid tools' pictures (spray dab, pushes, metallic flakes) and the stamp pictures into the content folder as PNG files.");
+        AddPictures(root, "brush-pictures", "Draws the fluid tools' pictures (spray dab, pushes, metallic flakes) and the stamp pictures into the content folder as PNG files.",
+            FluidDynamics.BrushPictures.WriteAll);
+        AddPictures(root, "app-icon", "Draws the game's icon at 48, 128 and 256 pixels into the content folder (Icons/) as PNG files.",
+            Tintwork.UI.AppIcon.WriteAll);
+
+        var sounds = new Command("sounds", "Synthesises every sound of the game into the content folder as WAV files (mono, 22,050 Hz, 16-bit) and prints each one's length, peak and loudness.");
+        sounds.SetAction(result =>
+        {
+            foreach (var (path, clip) in Tintwork.Content.SoundClips.WriteAll(result.GetRequiredValue(Content).FullName))
+            {
+                var s = clip.Samples;
+                Console.WriteLine(FormattableString.Invariant(
+                    $"Wrote {path}.wav: {clip.Length:0.00} s, peak {Tintwork.Content.SoundSynthesis.PeakDb(s):0.0} dBFS, loudest 100 ms {Tintwork.Content.SoundSynthesis.LoudestDb(s):0.0} dBFS, RMS {Tintwork.Content.SoundSynthesis.RmsDb(s):0.0} dBFS"));
+            }
+            return 0;
+        });
+        root.Add(sounds);
+        return root;
+    }
+
+    private static void AddPictures(RootCommand root, string name, string description, Func<string, IEnumerable<string>> writeAll)
+    {
+        var pictures = new Command(name, description);
         pictures.SetAction(result =>
         {
-            foreach (var path in FluidDynamics.BrushPictures.WriteAll(result.GetRequiredValue(Content).FullName))
+            foreach (var path in writeAll(result.GetRequiredValue(Content).FullName))
                 Console.WriteLine($"Wrote {path}.png");
             return 0;
         });
         root.Add(pictures);
-        return root;
     }
 
     private static void Add(RootCommand root, string name, string description, Symbol[] symbols, Action<CatalogueAuthoring, ParseResult> apply)

@@ -50,6 +50,7 @@ public sealed class Animator : Component
     protected override void Update()
     {
         if (_playing == null || _ended) return;
+        FramePacing.Wake();
         _time += Clock.DeltaTime;
         var t = _playing.Duration > 0 ? Math.Min(1f, _time / _playing.Duration) : 1f;
         _playing.Sample(t);

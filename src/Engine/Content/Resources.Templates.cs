@@ -14,6 +14,7 @@ public static partial class Resources
     {
         Templates.Clear();
         Cache.Clear();
+        lock (Clips) Clips.Clear();
     }
 
     public static bool HasTemplate(string path) => Templates.ContainsKey(path);

@@ -48,6 +48,19 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>
+    /// The vertical field of view (degrees) that keeps a view framed for pictures of
+    /// <paramref name="designAspect"/> (width / height) as wide in a picture of <paramref name="aspect"/>:
+    /// narrower pictures get a taller view, wider ones keep <paramref name="fieldOfView"/> and see more at
+    /// the sides.
+    /// </summary>
+    public static float FitAspect(float fieldOfView, float designAspect, float aspect)
+    {
+        if (aspect <= 0 || designAspect <= 0 || aspect >= designAspect) return fieldOfView;
+        var half = MathF.Tan(fieldOfView * (MathF.PI / 360f)) * designAspect / aspect;
+        return MathF.Atan(half) * (360f / MathF.PI);
+    }
+
     /// <summary>View to clip space for a picture of the given width / height.</summary>
     public Matrix4x4 ProjectionMatrix(float aspect) =>
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * (MathF.PI / 180f), aspect, NearClipPlane, FarClipPlane);

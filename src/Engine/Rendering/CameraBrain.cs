@@ -40,11 +40,14 @@ public sealed class CameraBrain : Component
         {
             _blendElapsed += Clock.DeltaTime;
         }
+        if (IsBlending) FramePacing.Wake();
         var t = BlendTime <= 0 ? 1f : Math.Clamp(_blendElapsed / BlendTime, 0f, 1f);
         t = t * t * (3 - 2 * t); // ease in and out
         var target = live.Transform;
         Transform.Position = Vector3.Lerp(_fromPosition, target.Position, t);
         Transform.Rotation = Quaternion.Slerp(_fromRotation, target.Rotation, t);
-        camera.FieldOfView = _fromFieldOfView + (live.FieldOfView - _fromFieldOfView) * t;
+        var size = camera.TargetTexture is { } texture ? new Vector2(texture.Width, texture.Height) : Tintwork.Engine.UI.Canvas.WindowSize;
+        var fieldOfView = live.FieldOfViewFor(size.X / Math.Max(1f, size.Y));
+        camera.FieldOfView = _fromFieldOfView + (fieldOfView - _fromFieldOfView) * t;
     }
 }

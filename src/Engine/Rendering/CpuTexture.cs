@@ -44,6 +44,25 @@ public sealed class CpuTexture
 
     public void Fill(Color colour) => _pixels.AsSpan().Fill(colour);
 
+    /// <summary>The smallest block holding every pixel more opaque than <paramref name="threshold"/>; null when there is none.</summary>
+    public (int X, int Y, int Width, int Height)? OpaqueBounds(byte threshold = 8)
+    {
+        int minX = Width, minY = Height, maxX = -1, maxY = -1;
+        for (var y = 0; y < Height; y++)
+        {
+            var row = Row(y);
+            for (var x = 0; x < Width; x++)
+            {
+                if (row[x].A <= threshold) continue;
+                minX = Math.Min(minX, x);
+                maxX = Math.Max(maxX, x);
+                minY = Math.Min(minY, y);
+                maxY = Math.Max(maxY, y);
+            }
+        }
+        return maxX < 0 ? null : (minX, minY, maxX - minX + 1, maxY - minY + 1);
+    }
+
     /// <summary>A new picture of the <paramref name="width"/> × <paramref name="height"/> block whose top left corner is (<paramref name="x"/>, <paramref name="y"/>).</summary>
     public CpuTexture Crop(int x, int y, int width, int height)
     {

@@ -19,7 +19,13 @@ public static partial class Graphics
         _cameraPrevious = Rlgl.GetActiveFramebuffer();
         if (target != null) Rlgl.EnableFramebuffer(target.FramebufferId);
         else Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, width, height);
+        if (target == null)
+        {
+            // The window's picture follows a screen shake; GL counts the viewport's y from the bottom.
+            var shake = ScreenShake.Offset;
+            Rlgl.Viewport((int)MathF.Round(shake.X), (int)MathF.Round(-shake.Y), width, height);
+        }
+        else Rlgl.Viewport(0, 0, width, height);
         if (clear)
         {
             Rlgl.ClearColor(background.R, background.G, background.B, background.A);

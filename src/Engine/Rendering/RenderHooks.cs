@@ -48,9 +48,13 @@ public static class RenderHooks
     public static IReadOnlyList<CommandBuffer> For(object camera) =>
         Cameras.TryGetValue(camera, out var attached) ? attached.Buffers.ToArray() : [];
 
+    /// <summary>While set, cameras' lists wait (an idle window's fluid stands still; see <see cref="FramePacing"/>).</summary>
+    public static bool Paused { get; set; }
+
     /// <summary>Called by a camera after its frame: runs its lists in order. A failing list is logged and the next one runs.</summary>
     public static void AfterCameraRendered(object camera)
     {
+        if (Paused) return;
         if (!Cameras.TryGetValue(camera, out var attached) || attached.Buffers.Count == 0)
             return;
         // A list may detach itself while running; the frame runs what was attached when it began.

@@ -18,6 +18,15 @@ public sealed class VirtualCamera : Component
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// The picture shape (width / height) the view is framed for; in a narrower window the camera following it
+    /// widens its field of view so the framing keeps its width (<see cref="Camera.FitAspect"/>). 0: as it is.
+    /// </summary>
+    public float DesignAspect { get; set; }
+
+    /// <summary>The field of view to use in a picture of <paramref name="aspect"/> (width / height).</summary>
+    public float FieldOfViewFor(float aspect) => DesignAspect > 0 ? Camera.FitAspect(FieldOfView, DesignAspect, aspect) : FieldOfView;
+
     /// <summary>The live virtual camera, or null when none is active.</summary>
     public static VirtualCamera? Live
     {

@@ -73,7 +73,8 @@ public static class Application
         }
     }
 
-    internal static string DefaultDataPath()
+    /// <summary>$XDG_DATA_HOME/tintwork, else ~/.local/share/tintwork.</summary>
+    public static string DefaultDataPath()
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))

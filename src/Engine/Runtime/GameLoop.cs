@@ -4,7 +4,7 @@ namespace Tintwork.Engine.Runtime;
 
 /// <summary>
 /// One frame of the engine, the same for the window, scripted play and the headless test host: advance the
-/// clock, finish a pending scene load, Start/Update the components, resume the routines due, advance the tweens, LateUpdate,
+/// clock (and, without a sound device, the mix), finish a pending scene load, Start/Update the components, resume the routines due, advance the tweens, LateUpdate,
 /// then destroy what was destroyed during the frame. Drawing is the host's business.
 /// </summary>
 public static class GameLoop
@@ -22,6 +22,8 @@ public static class GameLoop
     {
         if (SynchronizationContext.Current != Scheduler.Context) Scheduler.Install();
         Clock.Advance(unscaledSeconds);
+        // Without a sound device the mix advances by real frame time, so sounds still start and end.
+        Audio.AudioMixer.Pump(Clock.UnscaledDeltaTime);
         SceneManager.ProcessPendingLoad();
         UI.UiSystem.ProcessPointer();
         FrameStarted?.Invoke();
@@ -61,6 +63,7 @@ public static class GameLoop
         Tweening.Tweens.Reset();
         Scheduler.Reset();
         Clock.Reset();
+        FramePacing.Reset();
         Application.Reset();
         Input.Pointer.Reset();
         Input.Keyboard.Reset();
@@ -69,6 +72,8 @@ public static class GameLoop
         Localization.Localization.Reset();
         Content.Resources.Reset();
         Rendering.FrameRenderer.Reset();
+        Audio.AudioMixer.Reset();
+        Rendering.ScreenShake.Reset();
         FrameStarted = null;
         FrameEnding = null;
     }

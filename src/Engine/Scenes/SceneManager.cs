@@ -53,6 +53,7 @@ public static class SceneManager
         var operation = _pending;
         if (operation == null) return;
         _pending = null;
+        FramePacing.Wake();
         var watch = System.Diagnostics.Stopwatch.StartNew();
         foreach (var root in ActiveScene.RootObjects.ToArray()) root.DestroyNow();
         var scene = new Scene(operation.SceneName);

@@ -78,6 +78,7 @@ public static class Tweens
     internal static void Tick()
     {
         var seconds = Clock.DeltaTime;
+        if (Running.Count > 0) FramePacing.Wake();
         foreach (var tween in Running.ToArray())
         {
             if (tween.CreatedFrame == Clock.FrameCount) continue;

@@ -20,6 +20,12 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
 
     public UiEvent OnClick { get; } = new();
 
+    /// <summary>
+    /// Raised on every click before <see cref="OnClick"/>'s listeners. Views clear and rewire OnClick as they
+    /// are set up; feedback that belongs to the button itself (its sound) listens here and stays.
+    /// </summary>
+    public event Action? Clicked;
+
     public bool Interactable { get; set; } = true;
 
     /// <summary>The graphic whose colour shows the state; the object's own graphic when not set.</summary>
@@ -53,6 +59,7 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void OnPointerClick(PointerEventData data)
     {
         if (!IsInteractable()) return;
+        Clicked?.Invoke();
         OnClick.Invoke();
     }
 

@@ -89,12 +89,20 @@ public sealed class Image : Graphic
         foreach (var image in Uploads.ToArray()) image.ReleasePicture();
     }
 
+    /// <summary>
+    /// Covers the whole window, past the reference screen's edges (backdrops and veils of odd window shapes);
+    /// its own rectangle still decides where it takes the pointer.
+    /// </summary>
+    public bool FillWindow { get; set; }
+
     protected override void Draw(float alpha)
     {
         var canvasRect = RectTransform.CanvasRect;
         var fill = Math.Clamp(FillAmount, 0f, 1f);
         if (fill <= 0f) return;
-        var rect = ToWindow(canvasRect with { Width = canvasRect.Width * fill });
+        var rect = FillWindow
+            ? new Rectangle(0, 0, Canvas.WindowSize.X, Canvas.WindowSize.Y)
+            : ToWindow(canvasRect with { Width = canvasRect.Width * fill });
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var radius = ToPixels(CornerRadius);
 

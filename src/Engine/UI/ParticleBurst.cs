@@ -78,6 +78,7 @@ public sealed class ParticleBurst : Graphic
     protected override void Update()
     {
         var dt = Clock.DeltaTime;
+        if (_particles.Count > 0) FramePacing.Wake();
         for (var i = _particles.Count - 1; i >= 0; i--)
         {
             var p = _particles[i];

@@ -73,6 +73,8 @@ public static class UiSystem
     public static void Draw()
     {
         LayoutGroup.LayoutAll();
+        // A 3D view fills the whole window; over a flat screen, backdrops that fill the window cover the bars.
+        if (Rendering.Camera.Main == null) Letterbox();
         RectF? scissor = null;
         foreach (var (gameObject, alpha, clip) in DrawOrder())
         {
@@ -91,7 +93,6 @@ public static class UiSystem
                 if (graphic.IsActiveAndEnabled) graphic.InvokeDraw(alpha);
         }
         if (scissor != null) Raylib.EndScissorMode();
-        Letterbox();
         ImmediateGui.RunPass();
     }
 
@@ -106,7 +107,7 @@ public static class UiSystem
 
     private static void Letterbox()
     {
-        // Bars outside the reference screen keep the picture's frame clean on odd window shapes.
+        // Bars outside the reference screen, under everything drawn after them, frame odd window shapes.
         var colour = new Raylib_cs.Color(18, 24, 32, 255);
         var size = Canvas.WindowSize;
         var o = Canvas.Offset;

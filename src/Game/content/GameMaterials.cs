@@ -11,6 +11,7 @@ public static class GameMaterials
 {
     public const string LitShader = "Mesh/Lit";
     public const string UnlitShader = "Mesh/Unlit";
+    public const string WaterFilmShader = "Fluid/WaterFilm";
 
     private static Texture? _dash;
 
@@ -34,6 +35,18 @@ public static class GameMaterials
         if (!Graphics.IsAvailable || Shader.Find(UnlitShader) is not { } shader) return null;
         var material = new Material(shader) { MainTexture = texture };
         material.SetColor("_Color", tint ?? Color.White);
+        return material;
+    }
+
+    /// <summary>
+    /// A tank's water surface: the paint floating on lit, glossy water, metallic where the fluid's metallic
+    /// field says (the tank's processor fills its textures).
+    /// </summary>
+    public static Material? WaterFilm()
+    {
+        if (!Graphics.IsAvailable || Shader.Find(WaterFilmShader) is not { } shader) return null;
+        var material = new Material(shader);
+        material.SetColor("_Color", Color.White);
         return material;
     }
 

@@ -13,8 +13,12 @@ namespace Tintwork.Core;
 /// </summary>
 public static class ApplicationManager
 {
+    /// <summary>Game time start-up waits for a service before it goes on without it.</summary>
+    public const double ServiceWaitLimit = 10;
+
     /// <summary>The rewarded videos; made last, once the home screen is up, and never waited for.</summary>
     public static AdsManager AdsManager { get; set; } = null!;
+    public static AnalyticManager AnalyticManager { get; set; } = null!;
     public static DialogManager DialogManager { get; set; } = null!;
     public static InGameCurrencyManager InGameCurrencyManager { get; set; } = null!;
     public static LocalizationManager LocalizationManager { get; set; } = null!;
@@ -25,11 +29,17 @@ public static class ApplicationManager
     public static ServicesManager ServicesManager { get; set; } = null!;
     public static TutorialManager TutorialManager { get; set; } = null!;
 
-    /// <summary>The sound service (silent until sound is built); not made by the start-up yet, so it may be null.</summary>
+    /// <summary>The sound service; null until the start-up makes it (development scenes make their own).</summary>
     public static SoundManager? SoundManager { get; set; }
+
+    /// <summary>The vibration service; null until the start-up makes it.</summary>
+    public static ReactionManager? ReactionManager { get; set; }
 
     /// <summary>The services the start-up sequence waits for, in creation order.</summary>
     public static List<INeedToInitialize> Initializables = new();
+
+    // Services start-up stopped waiting for: each is named once, then no wait holds on it again.
+    private static readonly HashSet<INeedToInitialize> GivenUp = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Game time at which the first stage began (start-up timing in logs and tests).</summary>
     public static double InitStartedAt { get; private set; }
@@ -44,6 +54,7 @@ public static class ApplicationManager
     private static async Task InitRoutine()
     {
         InitStartedAt = Clock.Time;
+        if (Application.IsDevelopmentBuild) AppConsole.CreateDevConsole();
         MessageManager = Append(new MessageManager());
         ProfileManager = Append(new ProfileManager());
         TutorialManager = new TutorialManager();
@@ -51,6 +62,8 @@ public static class ApplicationManager
         var isPrivacyPolicy = ProfileManager.IsPrivacyPolicy;
         SceneTransitionManager = Append(new SceneTransitionManager());
         DialogManager = Append(new DialogManager());
+        SoundManager = Append(new SoundManager());
+        ReactionManager = Append(new ReactionManager());
 
         await WaitForInitializables();
         await Wait.For(TimeSpan.FromMilliseconds(5000));
@@ -66,8 +79,9 @@ public static class ApplicationManager
         PanelManager = Append(new PanelManager());
         await WaitForInitializables();
         ServicesManager = Append(new ServicesManager());
-        // The one wait that can last: the outside services report ready. The analytic manager is created
-        // after it, followed by one more wait, once analytics land.
+        // The one wait that can last: the outside services report ready.
+        await WaitForInitializables();
+        AnalyticManager = Append(new AnalyticManager());
         await WaitForInitializables();
         if (SceneManager.ActiveScene.Name == SceneTransitionManager.SceneNames.START_SCENE)
             await SceneTransitionManager.LoadSceneAsync(SceneTransitionManager.SceneNames.HOME_SCENE, null);
@@ -75,13 +89,24 @@ public static class ApplicationManager
         MoneyBoxRefill.StartOnce(InGameCurrencyManager);
     }
 
-    /// <summary>Completes when every service reports ready, polling once a second.</summary>
+    /// <summary>
+    /// Completes when every service reports ready, polling once a second. A service still not ready after
+    /// <see cref="ServiceWaitLimit"/> s of game time is given up on with one warning saying why, and the game
+    /// goes on without it: a service that cannot start must not keep the player on the splash for ever.
+    /// </summary>
     public static async Task WaitForInitializables()
     {
+        var since = Clock.Time;
         while (true)
         {
-            var waiting = Initializables.FirstOrDefault(e => e.IsInitialized == false);
+            var waiting = Initializables.FirstOrDefault(e => e.IsInitialized == false && !GivenUp.Contains(e));
             if (waiting == null || Application.IsQuitting) return;
+            if (Clock.Time - since >= ServiceWaitLimit - 1e-9)
+            {
+                foreach (var late in Initializables.Where(e => e.IsInitialized == false && GivenUp.Add(e)).ToList())
+                    Log.Warning($"Start-up goes on without {late.GetType().Name}, not ready after {ServiceWaitLimit:0} s: {late.NotReadyReason ?? "it gave no reason"}.");
+                return;
+            }
             if (Application.IsDevelopmentBuild)
             {
                 Log.Info(string.Format("<color=white>Initializables.Any(e => e.IsInitialized == false){0}</color>", "True"));
@@ -109,7 +134,9 @@ public static class ApplicationManager
     internal static void Reset()
     {
         Initializables = new List<INeedToInitialize>();
+        GivenUp.Clear();
         AdsManager = null!;
+        AnalyticManager = null!;
         MoneyBoxRefill.Forget();
         DialogManager = null!;
         InGameCurrencyManager = null!;
@@ -121,6 +148,8 @@ public static class ApplicationManager
         ServicesManager = null!;
         TutorialManager = null!;
         SoundManager = null;
+        ReactionManager = null;
+        Tintwork.UniversalComponents.Vibration.Vibrator = new Tintwork.Services.Platform.DesktopVibrator();
         InitStartedAt = 0;
     }
 }

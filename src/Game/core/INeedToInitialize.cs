@@ -4,4 +4,7 @@ namespace Tintwork.Core;
 public interface INeedToInitialize
 {
     bool IsInitialized { get; }
+
+    /// <summary>Why the service is not ready yet, in words for the log; null when it has nothing to say.</summary>
+    string? NotReadyReason => null;
 }

@@ -1,5 +1,6 @@
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
+using Tintwork.Services.Analytics;
 using Tintwork.Services.Platform;
 using Tintwork.Utilities;
 
@@ -36,8 +37,10 @@ public sealed class ServicesManager : INeedToInitialize
         GameObject.DontDestroyOnLoad(go);
     }
 
+    /// <summary>The second analytics way out needs no start beyond the batch sender, which is off unless set up.</summary>
     public void InitializeFacebook()
     {
+        BatchSender.Start();
         _facebookInitialized = true;
         if (Application.IsDevelopmentBuild)
             Log.Info("<color=#FF1DF0>ServiceManager:</color> Facebook is <color=green>initialized</color>");
@@ -53,6 +56,21 @@ public sealed class ServicesManager : INeedToInitialize
             var ready = _firebaseInitializer.IsInitialized && MobileServices.IsInitialized && _attributionTrackerInitializer.IsInitialized;
             if (ready) Log.Info("<color=purple>ServicesManager is initialized</color>");
             return ready;
+        }
+    }
+
+    public string? NotReadyReason
+    {
+        get
+        {
+            var reasons = new List<string>();
+            if (!_firebaseInitializer.IsInitialized)
+                reasons.Add("analytics is off: " + (_firebaseInitializer.FailureReason ?? "its start-up has not finished"));
+            if (!MobileServices.IsInitialized)
+                reasons.Add("the native services did not start");
+            if (!_attributionTrackerInitializer.IsInitialized)
+                reasons.Add("the attribution tracker did not start");
+            return reasons.Count > 0 ? string.Join("; ", reasons) : null;
         }
     }
 }

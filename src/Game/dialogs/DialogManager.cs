@@ -21,6 +21,8 @@ public sealed class DialogManager : INeedToInitialize
     public FirstTutorialController FirstTutorialController { get; }
     public FillShelfRewardDialogController FillShelfRewardDialogController { get; }
     public LoadingDialogController LoadingDialogController { get; }
+    public ExamineItemDialogController ExamineItemDialogController { get; }
+    public ShareSheetController ShareSheetController { get; }
 
     /// <summary>The message toast; it is not one of the dialogs <see cref="IsAnyShown"/> asks.</summary>
     public ShowMessageDialogController ShowMessageDialogController { get; }
@@ -39,6 +41,8 @@ public sealed class DialogManager : INeedToInitialize
         FirstTutorialController = Add(new FirstTutorialController());
         FillShelfRewardDialogController = Add(new FillShelfRewardDialogController());
         LoadingDialogController = Add(new LoadingDialogController());
+        ExamineItemDialogController = Add(new ExamineItemDialogController());
+        ShareSheetController = Add(new ShareSheetController());
         ShowMessageDialogController = new ShowMessageDialogController();
         Log.Info("<color=purple>DialogManager loaded...</color>");
         IsInitialized = true;
@@ -64,5 +68,8 @@ public sealed class DialogManager : INeedToInitialize
         FillShelfRewardDialogView.RegisterTemplate();
         LoadingDialogView.RegisterTemplate();
         ShowMessageDialogView.RegisterTemplate();
+        ExamineItemDialogView.RegisterTemplate();
+        ShareSheetView.RegisterTemplate();
+        Tintwork.UniversalComponents.ObjectRotationsLogic.ExamineCamera.RegisterTemplate();
     }
 }

@@ -163,7 +163,7 @@ public sealed class HomeSceneController : Component
     {
         if (item.IsOnShelf)
         {
-            // The examine dialog opens here once it is part of the game.
+            ApplicationManager.DialogManager.ExamineItemDialogController.Show(item);
             ApplicationManager.MessageManager.ShelfFilledClicked();
             return;
         }

@@ -5,6 +5,9 @@ using Tintwork.Core;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.Tweening;
 using Tintwork.Engine.UI;
+using Data;
+using Tintwork.Sound;
+using Tintwork.Engine.Runtime;
 
 namespace Tintwork.UI.Views;
 
@@ -15,7 +18,16 @@ public sealed class MoneyView : Component
     public float moneyIterationDuration = 0.8f;
     public Ease moneyIterationEase = Ease.OutCubic;
 
+    /// <summary>Played when the count goes up or down.</summary>
+    public SoundEffects? getCoinSound, spendCoinSound;
+
     private string _prevMoneyValue = string.Empty;
+
+    // Two counters on screen (home and a dialog's) see the same change: it sounds once.
+    private static (long Frame, int To) _sounded = (-1, 0);
+
+    // The coins last counted to, so a change is heard as a gain or a spend even while a count still runs.
+    private int? _counted;
     private bool _subscribed;
 
     protected override void Start()
@@ -42,6 +54,7 @@ public sealed class MoneyView : Component
         _prevMoneyValue = moneyText.Content;
         if (!GameObject.ActiveInHierarchy)
         {
+            _counted = null;
             moneyText.Content = newValue;
             return;
         }
@@ -49,6 +62,13 @@ public sealed class MoneyView : Component
         var from = int.TryParse(_prevMoneyValue, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) ? shown : 0;
         var to = int.Parse(newValue, NumberStyles.Integer, CultureInfo.InvariantCulture);
         var text = moneyText;
+        var before = _counted ?? from;
+        _counted = to;
+        if (to != before && _sounded != (Clock.FrameCount, to))
+        {
+            _sounded = (Clock.FrameCount, to);
+            (to > before ? getCoinSound : spendCoinSound)?.StartEffect();
+        }
         Tweens.Value(from, to, moneyIterationDuration, v => text.Content = Plain((int)MathF.Round(v)), text).SetEase(moneyIterationEase);
     }
 
@@ -68,6 +88,8 @@ public sealed class MoneyView : Component
         Theme.Rect(pill).Place(Vector2.Zero, Theme.Rect(pill).SizeDelta, new Vector2(54, 60), Vector2.Zero);
         var view = pill.AddComponent<MoneyView>();
         view.moneyText = amount;
+        view.getCoinSound = SoundEffects.Add(pill, AudioDefault.GetCoin);
+        view.spendCoinSound = SoundEffects.Add(pill, AudioDefault.SpendCoin);
         return view;
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.Tweening;
 using Tintwork.Engine.UI;
+using Tintwork.Sound;
 
 namespace Tintwork.UI.Views.Components;
 
@@ -20,11 +21,15 @@ public sealed class ProgressBar : Component
     public float animationDuration = 1f;
     public Ease animationEasing = Ease.InSine;
 
+    /// <summary>Played as the bar moves up: a new item has been set on the shelf.</summary>
+    public SoundEffects? setItemSound;
+
     public void AnimateUi(int targetValue, int fromValue) => AnimateUi(targetValue, null, fromValue);
 
     public void AnimateUi(int targetValue, Action? OnComplete, int fromValue)
     {
         progressBarImage.FillAmount = fromValue / 100f;
+        if (targetValue > fromValue) setItemSound?.StartEffect();
         Count(fromValue, targetValue);
         Fill(targetValue / 100f, OnComplete);
     }
@@ -34,6 +39,7 @@ public sealed class ProgressBar : Component
     public void AnimateUi(float targetValue, Action? OnComplete, float fromValue)
     {
         progressBarImage.FillAmount = fromValue;
+        if (targetValue > fromValue) setItemSound?.StartEffect();
         Count((int)(fromValue * 100f), (int)(targetValue * 100f));
         Fill(targetValue, OnComplete);
     }

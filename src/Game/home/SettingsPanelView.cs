@@ -5,6 +5,8 @@ using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
 using Tintwork.UniversalComponents;
 using Loc = Tintwork.Engine.Localization.Localization;
+using Data;
+using Tintwork.Sound;
 
 namespace Tintwork.UI.Views;
 
@@ -104,6 +106,7 @@ public sealed class SettingsPanelView : Component
     {
         var root = RectTransform.Create("settingsPanel", parent);
         root.SetActive(false);
+        SoundEffects.Add(root, AudioDefault.PopupOpen, onEnable: true);
         Theme.Rect(root).Stretch();
 
         var background = ViewParts.VeilButton(root.Transform, "fadeBackground");
@@ -159,6 +162,7 @@ public sealed class SettingsPanelView : Component
         var row = Theme.Panel(name, card, Theme.Mist, 40f);
         Theme.Rect(row.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(780, 150), new Vector2(0, top), new Vector2(0.5f, 0f));
         var button = row.GameObject.AddComponent<Button>();
+        SoundEffects.Add(row.GameObject, AudioDefault.ClickButton);
         button.HoverScale = 1.02f;
         button.PressedScale = 0.97f;
         // A pale row on a white card darkens a little under the pointer; brightening would make it vanish.
@@ -207,6 +211,7 @@ public sealed class SettingsPanelView : Component
     private static (GameObject Popap, Button English, Button Russian, Button Close, GameObject EnglishMark, GameObject RussianMark) LanguageChooser(Transform parent)
     {
         var popap = RectTransform.Create("localizationPopap", parent);
+        SoundEffects.Add(popap, AudioDefault.PopupOpen, onEnable: true);
         Theme.Rect(popap).Stretch();
         var close = ViewParts.VeilButton(popap.Transform, "localizationCloseButton");
 
@@ -226,6 +231,7 @@ public sealed class SettingsPanelView : Component
         var option = Theme.Panel(name, card, Theme.Mist, 40f);
         Theme.Rect(option.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(640, 140), new Vector2(0, top), new Vector2(0.5f, 0f));
         var button = option.GameObject.AddComponent<Button>();
+        SoundEffects.Add(option.GameObject, AudioDefault.ClickButton);
         button.HoverTint = 0.97f;
         var label = Theme.Label("Caption", option.Transform, caption, 48, Theme.Ink, bold: true, TextAnchor.MiddleLeft);
         Theme.Rect(label.GameObject).Stretch(50, 0, 140, 0);

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tintwork.Engine;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
+using Data;
+using Tintwork.Sound;
 
 namespace Tintwork.UI.Views;
 
@@ -23,6 +25,7 @@ public static class ViewParts
         look.SelectedWidth = 60f;
         var button = dot.GameObject.AddComponent<Button>();
         button.HoverScale = 1.15f;
+        SoundEffects.Add(dot.GameObject, AudioDefault.ClickButton);
         return dot.GameObject;
     }
 
@@ -77,6 +80,7 @@ public static class ViewParts
         tile.ShadowBlur = 20;
         var button = tile.GameObject.AddComponent<Button>();
         button.HoverScale = 1.03f;
+        SoundEffects.Add(tile.GameObject, AudioDefault.ClickButton);
         return (tile, button);
     }
 
@@ -101,6 +105,7 @@ public static class ViewParts
         var veil = Theme.Veil(parent);
         veil.GameObject.Name = name;
         var button = veil.GameObject.AddComponent<Button>();
+        SoundEffects.Add(veil.GameObject, AudioDefault.PopupClose);
         button.HoverScale = button.PressedScale = 1f;
         button.HoverTint = button.PressedTint = 1f;
         return button;

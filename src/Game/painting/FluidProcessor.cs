@@ -6,6 +6,7 @@ using Tintwork.Engine;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Input;
 using Tintwork.Engine.Rendering;
+using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
 
@@ -76,6 +77,8 @@ public class FluidProcessor : Component
     protected override void Update()
     {
         var c = Controller;
+        // The water's ripples move with the game clock.
+        Shader.SetGlobalFloat("_Time", (float)Clock.Time);
         c.Update();
         var touch = detectionTouch && !UiSystem.PressStartedOnUi;
         if (touch && Pointer.PressedThisFrame)

@@ -10,7 +10,8 @@ namespace Projector;
 /// full-screen pass into the colour field, the metallic field or the velocity. Owns the mapping from world
 /// points to fluid coordinates: u along world x, v along world z, 0..1 across the water's world bounds.
 /// The footprint of a brush of size s is the square of side s centred on the point, the brush texture's top
-/// row towards +z (the same square the stamp preview shows).
+/// row towards +z (the same square the stamp preview shows). A <see cref="BrushStroke"/> draws a row of such
+/// dabs along the way a finger moved in the same one pass, so a quick stroke stays a line at any frame rate.
 /// </summary>
 public class FluidProjector
 {
@@ -78,21 +79,31 @@ public class FluidProjector
     /// <paramref name="worldPos"/> into <paramref name="target"/>. A missing brush picture (its loader has
     /// logged why) draws nothing.
     /// </summary>
-    public void Project(Texture? texture, RenderTarget target, Material mat, Vector3 worldPos, float size)
+    public void Project(Texture? texture, RenderTarget target, Material mat, Vector3 worldPos, float size) =>
+        Project(texture, target, mat, BrushStroke.At(worldPos), size);
+
+    /// <summary>One pass that draws every dab of <paramref name="stroke"/>.</summary>
+    public void Project(Texture? texture, RenderTarget target, Material mat, BrushStroke stroke, float size)
     {
         if (texture == null)
             return;
-        var position = Vector3.Transform(worldPos, transformation);
+        var position = Vector3.Transform(stroke.To, transformation);
+        var from = Vector3.Transform(stroke.From, transformation);
         var extent = Vector3.TransformNormal(new Vector3(size), transformation);
         Shader.SetGlobalVector("_InputPosition", new Vector4(position, 0));
+        Shader.SetGlobalVector("_InputFrom", new Vector4(from, 0));
+        Shader.SetGlobalInt("_InputCount", Math.Max(1, stroke.Count));
         Shader.SetGlobalVector("_InputSize", new Vector4(extent, 0));
         Graphics.Blit(texture, target, mat);
     }
 
-    public void ProjectValue(Texture? texture, Color color, Vector3 worldPos, float size)
+    public void ProjectValue(Texture? texture, Color color, Vector3 worldPos, float size) =>
+        ProjectValue(texture, color, BrushStroke.At(worldPos), size);
+
+    public void ProjectValue(Texture? texture, Color color, BrushStroke stroke, float size)
     {
         valueMaterial.SetColor("_Color", color);
-        Project(texture, Solver.Field, valueMaterial, worldPos, size);
+        Project(texture, Solver.Field, valueMaterial, stroke, size);
     }
 
     public void ProjectSpecular(Texture? texture, float specularity, Vector3 worldPos, float size)
@@ -102,16 +113,21 @@ public class FluidProjector
         Project(texture, Solver.Specular, specularMaterial, worldPos, size);
     }
 
-    public void ProjectSpecular(Texture? texture, Texture? noise, float specularity, Vector3 worldPos, float size)
+    public void ProjectSpecular(Texture? texture, Texture? noise, float specularity, Vector3 worldPos, float size) =>
+        ProjectSpecular(texture, noise, specularity, BrushStroke.At(worldPos), size);
+
+    public void ProjectSpecular(Texture? texture, Texture? noise, float specularity, BrushStroke stroke, float size)
     {
         specularMaterial.SetInt("_UseNoise", 1);
         specularMaterial.SetTexture("_Noise", noise);
         specularMaterial.SetFloat("_Specularity", specularity);
-        Project(texture, Solver.Specular, specularMaterial, worldPos, size);
+        Project(texture, Solver.Specular, specularMaterial, stroke, size);
     }
 
+    public void ProjectForce(Texture? texture, Vector3 worldPos, float size) => ProjectForce(texture, BrushStroke.At(worldPos), size);
+
     /// <summary>A push: the pass reads the velocity before the brush from a copy and writes the new velocity whole.</summary>
-    public void ProjectForce(Texture? texture, Vector3 worldPos, float size)
+    public void ProjectForce(Texture? texture, BrushStroke stroke, float size)
     {
         if (texture == null)
             return;
@@ -121,7 +137,7 @@ public class FluidProjector
         {
             Graphics.Blit(velocity, copy);
             forceMaterial.SetTexture("_ForceTex", copy);
-            Project(texture, velocity, forceMaterial, worldPos, size);
+            Project(texture, velocity, forceMaterial, stroke, size);
         }
         finally
         {

@@ -75,11 +75,22 @@ public class PaintedObject : Component
     /// </summary>
     public void SetupViewById(string paintedTextureId)
     {
-        if (paintedObjects.Length == 0 || DataLoader.LoadTexture(paintedTextureId) is not { } picture) return;
+        if (PartPictures(paintedTextureId) is not { } pictures) return;
+        for (var i = 0; i < pictures.Length; i++) Show(paintedObjects[i], paintedTextureId, pictures[i]);
+    }
+
+    /// <summary>
+    /// Each part's picture of the saved file <paramref name="paintedTextureId"/>, in part order (its block of a
+    /// side-by-side file, or the whole file for every part); null when the model has no parts or the file is missing.
+    /// </summary>
+    public CpuTexture[]? PartPictures(string paintedTextureId)
+    {
+        if (paintedObjects.Length == 0 || DataLoader.LoadTexture(paintedTextureId) is not { } picture) return null;
         var parts = paintedObjects.Length;
         var sideBySide = parts > 1 && picture.Width == parts * picture.Height;
-        for (var i = 0; i < parts; i++)
-            Show(paintedObjects[i], paintedTextureId, sideBySide ? picture.Crop(i * picture.Height, 0, picture.Height, picture.Height) : picture);
+        return Enumerable.Range(0, parts)
+            .Select(i => sideBySide ? picture.Crop(i * picture.Height, 0, picture.Height, picture.Height) : picture)
+            .ToArray();
     }
 
     /// <summary>As <see cref="SetupViewById"/>, with each part's own file <paramref name="baseId"/> + "_" + its name.</summary>

@@ -3,10 +3,12 @@ using System.Numerics;
 using Data;
 using Scripts;
 using Scripts.Bridge;
+using Tintwork;
 using Tintwork.Core;
 using Tintwork.Data;
 using Tintwork.Engine;
 using Tintwork.Engine.Content;
+using Tintwork.Engine.Localization;
 using Tintwork.Engine.Painting3D;
 using Tintwork.Engine.Physics;
 using Tintwork.Engine.Rendering;
@@ -14,6 +16,7 @@ using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
 using Tintwork.Meshes;
+using Tintwork.UI.Generic.ViewModels;
 using Tintwork.UI.Views;
 using Tintwork.UniversalComponents;
 using Tintwork.Utilities;
@@ -54,9 +57,31 @@ public class PaintingController : Component
     public DecalPainter? decalTool;
     public CameraController? cameraController;
     public PictureSaver? pictureSaver;
+    public ScreenshotMaker? _screenshotMaker;
+    public ResultCelebration? resultCelebration;
+
+    /// <summary>The dive's virtual camera and where it looks from over the long tank (it is placed for the base one).</summary>
+    public VirtualCamera? diveCamera;
+    public Vector3 bigTankDivePosition;
+    public Quaternion bigTankDiveRotation = Quaternion.Identity;
 
     /// <summary>Seconds the model takes to sink.</summary>
     public float downAnimationTime = 2f;
+
+    /// <summary>Seconds between the dive camera starting to move and the model starting to sink.</summary>
+    public float sinkDelay = 0.35f;
+
+    /// <summary>Height of the model's rotation point above the water once it has risen with its paint, and the seconds it takes.</summary>
+    public float riseHeight = 0.3f, riseTime = 1.1f;
+
+    /// <summary>
+    /// How the paint goes onto the model: 0 projects the water's paint straight down; 1 wraps it round the
+    /// model as a real transfer film stretches (a side face takes the film that lay as far out as it is high).
+    /// </summary>
+    public float filmWrap = 1f;
+
+    /// <summary>Seconds the wet sheen of the freshly dipped model takes to dry off.</summary>
+    public float dryTime = 2.6f;
 
     public string destinationScene = DestinationScene;
 
@@ -68,6 +93,12 @@ public class PaintingController : Component
     private FluidProcessor? _fluid;
     private bool _isLoading;
     private bool _decalDepthDoubled;
+    private CpuTexture? _metalField;
+    private List<(GameObject Part, CpuTexture Mask)> _metalMasks = new();
+    private readonly List<Texture> _metalTextures = new();
+
+    /// <summary>The keyword of the parts' lit program that shows metallic paint from "_MetalMap".</summary>
+    public const string MetalKeyword = "METAL_MAP";
 
     /// <summary>The three painting steps; the cursor is on the current one.</summary>
     public readonly ElevatorList<Action> CallbackLinked = new();
@@ -166,6 +197,11 @@ public class PaintingController : Component
         bigInv?.SetActive(_useBigContainer);
         colorPicker?.SetActive(false);
         _fluid = (_useBigContainer ? paintPlainBig : paintPlainBase)?.GetComponent<FluidProcessor>();
+        if (_useBigContainer && diveCamera != null)
+        {
+            diveCamera.Transform.Position = bigTankDivePosition;
+            diveCamera.Transform.Rotation = bigTankDiveRotation;
+        }
 
         CreateTools();
 
@@ -258,7 +294,7 @@ public class PaintingController : Component
             startPaintingButton?.GameObject.SetActive(false);
             StartPainting();
         });
-        Bind(homeScreenButton, () => Routine.Start(BackToHome()));
+        Bind(homeScreenButton, OnHomePressed);
         Bind(backButton, () =>
         {
             if (!CallbackLinked.IsFirst())
@@ -282,7 +318,28 @@ public class PaintingController : Component
             }
         });
         Bind(saveResultButton, () => Routine.Start(SaveResultAndLeave()));
+        Bind(shareButton, Share);
+        Bind(saveScreenshotButton, SaveScreenshot);
     }
+
+    /// <summary>The running gallery save or share of the result, if any.</summary>
+    public Task? PictureRoutine { get; private set; }
+
+    /// <summary>Saves a picture of the result to the gallery, named by the model.</summary>
+    public void SaveScreenshot()
+    {
+        PictureRoutine = PictureSharing.SaveToGallery(_screenshotMaker, _objectId, PlaceName, SaveImageCallback);
+        Routine.Start(PictureRoutine);
+    }
+
+    public void Share()
+    {
+        PictureRoutine = PictureSharing.Share(_screenshotMaker, PlaceName);
+        Routine.Start(PictureRoutine);
+    }
+
+    /// <summary>Only a missing error is a success here.</summary>
+    public void SaveImageCallback(string? error) => PictureSharing.ShowSaveResult(error, emptyIsSuccess: false);
 
     private static void Bind(Button? button, Action onClick)
     {
@@ -339,6 +396,8 @@ public class PaintingController : Component
         }
         // The read-back is sampled clamped (the decal and the order check never wrap around the water's edge).
         var texture = _fluid?.GetResult();
+        // The metallic marks go onto the model with the paint, as a mask per part.
+        _metalField = _fluid is { Controller.SpecularEnabled: true } ? _fluid.Controller.Specular.ReadPixels() : null;
         // The film keeps the pattern that was read back, so the model shows what the water showed at the dip.
         _fluid?.Controller.Stop();
         if (OrderInProgress && texture != null && MeshProjection.lineR != null)
@@ -346,6 +405,7 @@ public class PaintingController : Component
         if (decalTool != null)
         {
             decalTool.Texture = texture;
+            decalTool.Wrap = filmWrap;
             if (_useBigContainer && !_decalDepthDoubled)
             {
                 decalTool.Scale = decalTool.Scale with { Z = decalTool.Scale.Z * 2 };
@@ -363,55 +423,62 @@ public class PaintingController : Component
         StartCoroutine(PaintProcess());
     }
 
-    /// <summary>The dive: the cameras move, the water wraps the sinking model, the paint goes onto it and the result is saved and photographed.</summary>
+    /// <summary>
+    /// The dive: the camera moves over the tank while the model sinks in one eased motion and the film closes
+    /// round it; once it is under, the film springs back and the paint goes onto the model, which is saved,
+    /// rises out of the water wet and painted while the camera blends to the result, and is photographed.
+    /// </summary>
     public IEnumerator PaintProcess()
     {
         cameraController?.SwitchToNextCamera();
-        yield return new WaitForSeconds(0.6f);
         var water = _useBigContainer ? paintPlainBig : paintPlainBase;
-        water?.GetComponent<WaterMesh>()?.StartDeformation(_polygonsCount);
-        yield return new WaitForSeconds(0.6f);
+        var surface = water?.GetComponent<WaterMesh>();
+        surface?.StartDeformation(_polygonsCount);
+        yield return new WaitForSeconds(sinkDelay);
 
         var mark = _useBigContainer ? bigContainerTarget : baseContainerTarget;
-        if (_paintedObject != null)
+        var model = _paintedObject?.Transform;
+        if (model != null)
         {
-            var model = _paintedObject.Transform;
             var from = model.Position;
-            var pointHeight = _paintedObject.RotationPoint?.Position.Y ?? from.Y;
+            var pointHeight = _paintedObject!.RotationPoint?.Position.Y ?? from.Y;
             var target = from - new Vector3(0, pointHeight - (mark?.Position.Y ?? 0), 0);
-            var timer = 0f;
-            while (timer < downAnimationTime)
-            {
-                timer += Clock.DeltaTime;
-                model.Position = from + (target - from) * Math.Clamp(timer / downAnimationTime, 0f, 1f);
-                yield return null;
-            }
-            model.Position = target;
+            yield return Glide(model, from, target, downAnimationTime);
+            surface?.Release(new Vector2(target.X, target.Z));
         }
         // The transfer and the saving run on worker threads while the frames go on; the model and its
         // textures are left alone until each has finished.
         yield return WaitFor(Task.Run(() => UpdateDecal(false)));
-        cameraController?.SwitchToNextCamera();
-        baseContainer?.SetActive(false);
-        bigContainer?.SetActive(false);
-        water?.SetActive(false);
-        yield return new WaitForSeconds(0.1f);
 
-        if (_objectRotator != null)
-        {
-            _objectRotator.SetPrevewRotation();
-            cameraController?.SetZoomSettings(_objectRotator.zoomPaintedItem.minClampZoom, _objectRotator.zoomPaintedItem.maxClampZoom);
-        }
         var profile = ApplicationManager.ProfileManager;
         var id = OrderInProgress ? "order_" + profile.CurrentLevel : profile.ReservedItem?.ModelId ?? string.Empty;
         if (_paintedObject != null)
         {
             yield return WaitFor(_paintedObject.SavePaintedUsingIdAsync(id));
             _paintedObject.SetupViewById(id);
+            ShowMetal();
         }
-        yield return new WaitForSeconds(0.5f);
 
+        cameraController?.SwitchToNextCamera();
+        if (model != null)
+        {
+            StartCoroutine(DryOff());
+            var from = model.Position;
+            var pointHeight = _paintedObject!.RotationPoint?.Position.Y ?? from.Y;
+            yield return Glide(model, from, from + new Vector3(0, riseHeight - pointHeight, 0), riseTime);
+        }
+
+        if (_objectRotator != null)
+        {
+            _objectRotator.SetPrevewRotation();
+            cameraController?.SetZoomSettings(_objectRotator.zoomPaintedItem.minClampZoom, _objectRotator.zoomPaintedItem.maxClampZoom);
+        }
         MeshProjection.DestroyOutline();
+        if (resultCelebration != null)
+        {
+            yield return resultCelebration.Play(OrderInProgress ? 0 : profile.ReservedItem?.Profit ?? 0);
+            resultCelebration.GameObject.SetActive(false);
+        }
         saveAndSharePanel?.SetActive(true);
         saveResultButton?.GameObject.SetActive(true);
         IsDipping = false;
@@ -421,6 +488,45 @@ public class PaintingController : Component
         {
             ResultPhoto = pictureSaver.GetPhotoFromCurrentCamera(photo);
             Routine.Start(ResultPhoto);
+        }
+    }
+
+    // Moves the model from one point to another over some seconds, easing in and out.
+    private static IEnumerator Glide(Transform model, Vector3 from, Vector3 to, float seconds)
+    {
+        var timer = 0f;
+        while (timer < seconds)
+        {
+            FramePacing.Wake();
+            timer += Clock.DeltaTime;
+            var t = Math.Clamp(timer / seconds, 0f, 1f);
+            model.Position = Vector3.Lerp(from, to, t * t * (3 - 2 * t));
+            yield return null;
+        }
+        model.Position = to;
+    }
+
+    // Fresh out of the water the paint is wet: a strong, sharp highlight that fades to the dry look.
+    private IEnumerator DryOff()
+    {
+        var parts = _paintedObject?.paintedObjects.Select(part => part.SharedMaterial).OfType<Material>().ToArray() ?? [];
+        var dry = parts.Select(m => (Specular: m.GetFloat("_Specular"), Gloss: m.GetFloat("_Glossiness"))).ToArray();
+        for (var timer = 0f; timer < dryTime; timer += Clock.DeltaTime)
+        {
+            FramePacing.Wake();
+            var wet = 1 - timer / dryTime;
+            wet *= wet;
+            for (var i = 0; i < parts.Length; i++)
+            {
+                parts[i].SetFloat("_Specular", dry[i].Specular + (1.1f - dry[i].Specular) * wet);
+                parts[i].SetFloat("_Glossiness", dry[i].Gloss + (160f - dry[i].Gloss) * wet);
+            }
+            yield return null;
+        }
+        for (var i = 0; i < parts.Length; i++)
+        {
+            parts[i].SetFloat("_Specular", dry[i].Specular);
+            parts[i].SetFloat("_Glossiness", dry[i].Gloss);
         }
     }
 
@@ -437,7 +543,31 @@ public class PaintingController : Component
         if (decalTool == null) return;
         var p = paintObjectRoot?.Position ?? Vector3.Zero;
         var seed = Random.Shared.Next(0, int.MaxValue);
-        decalTool.HandleHitPoint(preview, 0, 4f, seed, new Vector3(p.X, p.Y + 0.1f, p.Z), Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2));
+        var position = new Vector3(p.X, p.Y + 0.1f, p.Z);
+        var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        decalTool.HandleHitPoint(preview, 0, 4f, seed, position, rotation);
+        if (!preview && _metalField is { } metal && metal.Pixels.ToArray().Any(c => c.R > 8))
+            _metalMasks = decalTool.ProjectLayer(metal, position, rotation);
+    }
+
+    // The parts that took metallic paint shine there (the saved files keep the colour only).
+    private void ShowMetal()
+    {
+        if (!Graphics.IsAvailable) return;
+        foreach (var (part, mask) in _metalMasks)
+        {
+            if (part.GetComponent<MeshRenderer>()?.SharedMaterial is not { } material) continue;
+            var texture = new Texture(mask) { Name = "Metal " + part.Name };
+            _metalTextures.Add(texture);
+            material.SetTexture("_MetalMap", texture);
+            material.EnableKeyword(MetalKeyword);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        foreach (var texture in _metalTextures) texture.Dispose();
+        _metalTextures.Clear();
     }
 
     /// <summary>
@@ -460,8 +590,34 @@ public class PaintingController : Component
         await HandleOrderAndLoadHome();
     }
 
-    public async Task HandleOrderAndLoadHome() =>
-        await ApplicationManager.SceneTransitionManager.LoadSceneAsync(destinationScene, null);
+    /// <summary>The background fades out as the painting is handed in and fades in again once home has loaded.</summary>
+    public async Task HandleOrderAndLoadHome()
+    {
+        ApplicationManager.SoundManager?.StopAmbient(true, 1);
+        await ApplicationManager.SceneTransitionManager.LoadSceneAsync(destinationScene,
+            () => ApplicationManager.SoundManager?.PlayAmbient(AudioDefault.BackGround, true, 0, true, 5));
+    }
+
+    /// <summary>
+    /// The home control: a painting that cost coins and has not been saved asks first (its coins are not given
+    /// back), anything else leaves at once.
+    /// </summary>
+    public void OnHomePressed()
+    {
+        if (_isLoading) return;
+        var dialogs = ApplicationManager.DialogManager;
+        if (IsPaid && dialogs != null)
+        {
+            dialogs.GenericDialogController.Ask(Localization.Get(LeaveQuestionKey), DialogStyle.Warning, () => Routine.Start(BackToHome()));
+            return;
+        }
+        Routine.Start(BackToHome());
+    }
+
+    public const string LeaveQuestionKey = "painting.leave.ask";
+
+    /// <summary>The model on the water was bought with coins (an order painting costs nothing).</summary>
+    public bool IsPaid => !OrderInProgress && ApplicationManager.ProfileManager.ReservedItem?.Price > 0;
 
     /// <summary>Leaves without a result; a second press while leaving does nothing.</summary>
     public async Task BackToHome()

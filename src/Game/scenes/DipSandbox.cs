@@ -24,7 +24,7 @@ namespace Tintwork.Scenes;
 /// field, the model above it with its dashed outline on the water. Space dips it: the water wraps the model
 /// while it sinks, and the pattern is transferred onto its textures. Drag turns the model (before the dip
 /// its outline follows), the wheel zooms the result, Left and Right load the previous or next model, R starts
-/// again.
+/// again, W switches the film's wrap round the model on and off (on at start, as in the painting scene).
 /// </summary>
 public sealed class DipSandbox : Component
 {
@@ -48,6 +48,7 @@ public sealed class DipSandbox : Component
     private VirtualCameraPinch _zoom = null!;
     private Text _status = null!;
     private bool _dipping;
+    private static float _wrap = 1f;
     private Quaternion _outlinedRotation;
 
     public static void Open(string[] arguments) => Load(arguments.Length > 0 ? arguments[0] : "Airplane", immediately: true);
@@ -114,6 +115,7 @@ public sealed class DipSandbox : Component
 
         _painter = new GameObject("decalTool").AddComponent<DecalPainter>();
         _painter.Group = PaintedObject.PaintGroup;
+        _painter.Wrap = _wrap;
         // The box spans the whole water across (x, and z through the painter's y) and reaches far down.
         _painter.Scale = new Vector3(1, depth, 3);
 
@@ -134,7 +136,7 @@ public sealed class DipSandbox : Component
 
         var canvas = Canvas.Create("DipCanvas", 10);
         _status = Label(canvas, "Model", 60, new Vector2(0, 60), bold: true);
-        _status.Content = Loc.Get(LevelData.NameKeyPrefix + id);
+        ShowStatus();
         Label(canvas, "Keys", 32, new Vector2(0, 140)).Content = Loc.Get("dip.keys");
     }
 
@@ -152,6 +154,12 @@ public sealed class DipSandbox : Component
             Load(_id, immediately: false);
             return;
         }
+        if (!_dipping && Keyboard.WasPressed("W"))
+        {
+            _wrap = _wrap > 0 ? 0 : 1;
+            _painter.Wrap = _wrap;
+            ShowStatus();
+        }
         if (!_dipping && Keyboard.WasPressed("Space"))
         {
             _dipping = true;
@@ -168,6 +176,8 @@ public sealed class DipSandbox : Component
     }
 
     protected override void OnDestroy() => MeshProjection.DestroyOutline();
+
+    private void ShowStatus() => _status.Content = Loc.Get(LevelData.NameKeyPrefix + _id) + (_wrap > 0 ? "" : " · " + Loc.Get("dip.straight"));
 
     /// <summary>The dive as the painting scene runs it: cameras, deformation, sinking, transfer, result.</summary>
     private IEnumerator PaintProcess()

@@ -52,6 +52,9 @@ public sealed class FluidSandbox : Component
 
     private static void Build(Scene scene)
     {
+        // The spray sound needs the bus and the player's sound switch.
+        ApplicationManager.MessageManager ??= new MessageManager();
+        ApplicationManager.ProfileManager ??= new ProfileManager();
         ApplicationManager.SoundManager ??= new SoundManager();
         var sandbox = new GameObject("FluidSandbox").AddComponent<FluidSandbox>();
         sandbox.Make();

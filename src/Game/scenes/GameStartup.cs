@@ -44,6 +44,8 @@ public static class GameStartup
         {
             if (DevelopmentScenes.TryGetValue(developmentScene, out var open))
             {
+                // Start-up, which makes the console, is skipped here: the scene gets it all the same.
+                if (Application.IsDevelopmentBuild) AppConsole.CreateDevConsole();
                 open(arguments ?? Array.Empty<string>());
                 return;
             }

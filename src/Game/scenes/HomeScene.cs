@@ -107,6 +107,7 @@ public static class HomeScene
         var bar = card.GameObject.AddComponent<ProgressBar>();
         bar.progressBarImage = fill;
         bar.percentText = percent;
+        bar.setItemSound = Tintwork.Sound.SoundEffects.Add(card.GameObject, global::Data.AudioDefault.SetItem);
         return bar;
     }
 

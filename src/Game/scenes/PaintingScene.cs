@@ -39,6 +39,9 @@ public static class PaintingScene
     /// </summary>
     public static readonly Vector3 DecalScale = new(1f, 1f, 2f);
 
+    /// <summary>Where the painted model's rotation point ends up: risen just out of the water.</summary>
+    public static readonly Vector3 ResultPoint = new(0, 0.3f, 0);
+
     public static readonly Vector3 PaintObjectRootPosition = new(0, -0.5f, 0);
 
     /// <summary>Clean water: a pale, slightly blue white on which every colour reads true.</summary>
@@ -57,6 +60,7 @@ public static class PaintingScene
     {
         var root = new GameObject("PaintingController");
         var controller = root.AddComponent<PaintingController>();
+        controller.riseHeight = ResultPoint.Y;
 
         var camera = BuildCameras(controller);
         BuildRoom();
@@ -84,6 +88,8 @@ public static class PaintingScene
             controller.pictureSaver = rig;
             // The thumbnail shows the model alone: the room and the tanks stay out of the photo.
             if (rig.Cam != null) rig.Cam.CullingMask = ~(1 << SceneryLayer);
+            // Gallery and share pictures frame the result as the shelf photo does, larger.
+            if (rig.Cam != null) controller._screenshotMaker = ScreenshotMaker.Create(rig.Cam.Transform, PictureSaver.FieldOfView);
         }
 
         root.AddComponent<StampPreviewView>().view = camera;
@@ -121,8 +127,13 @@ public static class PaintingScene
         main.AddComponent<CameraBrain>().BlendTime = 0.9f;
 
         var preview = VirtualCameraAt("PreviewCamera", 10, new Vector3(0, 2.1f, -1.65f), new Vector3(0, 0.02f, 0.08f), 56f);
-        var dive = VirtualCameraAt("DiveCamera", 11, new Vector3(0.45f, 0.5f, -2.5f), new Vector3(0, -0.12f, 0), 40f);
-        var result = VirtualCameraAt("ResultCamera", 12, new Vector3(0, 0.4f, -1.65f), new Vector3(0, -0.14f, 0), 40f);
+        // The dive looks down on the water at an angle, so the film is seen closing round the model.
+        var dive = VirtualCameraAt("DiveCamera", 11, new Vector3(0.4f, 2.05f, -2.05f), new Vector3(0, -0.12f, 0.08f), 50f);
+        // The long tank needs the dive camera further back to stay whole in the view.
+        controller.diveCamera = dive;
+        controller.bigTankDivePosition = new Vector3(0.35f, 2.4f, -2.6f);
+        controller.bigTankDiveRotation = global::Data.CatalogueAuthoring.LookRotation(new Vector3(0, -0.2f, 0.1f) - controller.bigTankDivePosition);
+        var result = VirtualCameraAt("ResultCamera", 12, new Vector3(0, ResultPoint.Y + 0.42f, -1.65f), ResultPoint, 40f);
         var cameras = new GameObject("cameraController");
         var cameraController = cameras.AddComponent<CameraController>();
         var pinch = result.AddComponent<VirtualCameraPinch>();
@@ -141,6 +152,8 @@ public static class PaintingScene
         var camera = gameObject.AddComponent<VirtualCamera>();
         camera.Priority = priority;
         camera.FieldOfView = fieldOfView;
+        // Framed for the portrait reference screen; narrower windows widen the view to keep the tank in it.
+        camera.DesignAspect = 9f / 16f;
         return camera;
     }
 
@@ -205,11 +218,12 @@ public static class PaintingScene
     // check hit, and the deforming grid of the dive. It sits at the origin, unturned, as the dive requires.
     private static GameObject BuildWater(string name, float width, float depth, Camera camera)
     {
-        var water = new GameObject(name);
+        // Scenery: the result's photo shows the model alone.
+        var water = new GameObject(name) { Layer = SceneryLayer };
         var mesh = SceneryMeshes.Quad(width, depth);
         water.AddComponent<MeshFilter>().SharedMesh = mesh;
         var renderer = water.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = GameMaterials.Unlit(null);
+        renderer.SharedMaterial = GameMaterials.WaterFilm();
         renderer.DoubleSided = true;
         water.AddComponent<MeshCollider>().SharedMesh = mesh;
         var surface = water.AddComponent<WaterMesh>();
@@ -226,6 +240,8 @@ public static class PaintingScene
                 outputTransform = water.Transform,
                 outputSize = new Vector2(width, depth),
                 outputMaterial = renderer.SharedMaterial,
+                // The metallic spray and the stamps' shine need the metallic field; S turns it off and on.
+                specularEnabled = true,
             });
         return water;
     }

@@ -35,28 +35,32 @@ public static class PaintingSceneUi
 
         controller.startPaintingButton = Theme.PrimaryButton("startPaintingButton", paintingUi.Transform, "painting.start", new Vector2(640, 170), Icons.Spray);
         Theme.Rect(controller.startPaintingButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(640, 170), new Vector2(0, -120), new Vector2(0.5f, 1f));
-        // The hint belongs to the preview, so it goes with the start button.
-        var hint = Theme.LocalLabel("TurnHint", controller.startPaintingButton.Transform, "painting.turn", 44, Theme.Ink, bold: true);
-        Theme.Rect(hint.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(900, 80), new Vector2(0, -40), new Vector2(0.5f, 1f));
+        // The hint belongs to the preview, so it goes with the start button, on a card of its own so it reads
+        // over the tank's glass.
+        var hintCard = Theme.Card("TurnHint", controller.startPaintingButton.Transform, new Vector2(940, 130), Theme.White, 65f);
+        Theme.Rect(hintCard.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(940, 130), new Vector2(0, -36), new Vector2(0.5f, 1f));
+        hintCard.RaycastTarget = false;
+        var hint = Theme.LocalLabel("Text", hintCard.Transform, "painting.turn", 40, Theme.Ink, bold: true);
+        Theme.Rect(hint.GameObject).Stretch(40, 10, 40, 10);
+        hint.BestFit = true;
         hint.RaycastTarget = false;
 
         BuildPalette(controller, paintingUi.Transform);
 
         controller.saveAndSharePanel = RectTransform.Create("saveAndSharePanel", paintingUi.Transform);
-        Theme.Rect(controller.saveAndSharePanel).Place(new Vector2(0.5f, 1f), new Vector2(1000, 170), new Vector2(0, -330), new Vector2(0.5f, 1f));
+        Theme.Rect(controller.saveAndSharePanel).Place(new Vector2(0.5f, 1f), new Vector2(1000, 170), new Vector2(0, -420), new Vector2(0.5f, 1f));
         var row = controller.saveAndSharePanel.AddComponent<HorizontalLayoutGroup>();
         row.Spacing = 40;
         row.ChildAlignment = TextAnchor.MiddleCenter;
-        // Gallery and share come with the sharing flows; until then the panel shows no buttons of its own.
         controller.saveScreenshotButton = Theme.IconButton("saveScreenshotButton", controller.saveAndSharePanel.Transform, Icons.Gallery, 150f, Theme.Sea);
         controller.shareButton = Theme.IconButton("shareButton", controller.saveAndSharePanel.Transform, Icons.Share, 150f, Theme.Sea);
-        controller.saveScreenshotButton.GameObject.SetActive(false);
-        controller.shareButton.GameObject.SetActive(false);
         controller.saveAndSharePanel.SetActive(false);
 
         controller.saveResultButton = Theme.PrimaryButton("saveResultButton", paintingUi.Transform, "painting.save", new Vector2(640, 170), Icons.Check);
         Theme.Rect(controller.saveResultButton.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(640, 170), new Vector2(0, -120), new Vector2(0.5f, 1f));
         controller.saveResultButton.GameObject.SetActive(false);
+
+        controller.resultCelebration = BuildCelebration(paintingUi.Transform);
 
         // The colour wheel of the picker button; its wheel is a GPU texture, so a host without one has none.
         if (Graphics.IsAvailable)
@@ -70,6 +74,38 @@ public static class PaintingSceneUi
         var backToPainting = Theme.IconButton("backToPainting", previewUi.Transform, Icons.Back, 130f);
         Theme.Rect(backToPainting.GameObject).Place(Vector2.Zero, new Vector2(130), new Vector2(60, 70));
         backToPainting.OnClick.AddListener(menu.BackToPainting);
+    }
+
+    // Sparkles, the word of praise and the shelf income over the risen model; hidden until the dip ends.
+    private static ResultCelebration BuildCelebration(Transform parent)
+    {
+        var root = RectTransform.Create("resultCelebration", parent);
+        Theme.Rect(root).Stretch();
+        var sparkles = RectTransform.Create("Sparkles", root.Transform).AddComponent<ParticleBurst>();
+        Theme.Rect(sparkles.GameObject).Place(new Vector2(0.5f, 0.5f), new Vector2(10), new Vector2(0, -80));
+        sparkles.Shape = Icons.Star;
+        sparkles.Count = 40;
+        sparkles.Gravity = 900f;
+        sparkles.SpeedMin = 350f;
+        sparkles.Colours.AddRange(new[] { Theme.Gold, Color.White, Theme.Accent, Theme.Water });
+        var card = Theme.Card("PraiseCard", root.Transform, new Vector2(760, 170), Theme.White, 85f);
+        Theme.Rect(card.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(760, 170), new Vector2(0, 330), new Vector2(0.5f, 0.5f));
+        var praise = Theme.Label("Praise", card.Transform, string.Empty, 96, Theme.AccentDeep, bold: true);
+        Theme.Rect(praise.GameObject).Stretch(30, 0, 30, 0);
+        praise.BestFit = true;
+        var badge = RectTransform.Create("Income", root.Transform);
+        Theme.Rect(badge).Place(new Vector2(0.5f, 0f), new Vector2(560, 200), new Vector2(0, 500), new Vector2(0.5f, 0.5f));
+        var caption = Theme.LocalLabel("Caption", badge.Transform, "painting.profit", 44, Theme.Ink, bold: true);
+        Theme.Rect(caption.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(560, 60), Vector2.Zero, new Vector2(0.5f, 0f));
+        var amount = Theme.CoinBadge("Amount", badge.Transform, "+0", 110f);
+        Theme.Rect(amount.Transform.Parent!.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(110 * 2.9f, 110), new Vector2(0, 80), new Vector2(0.5f, 0f));
+        var celebration = root.AddComponent<ResultCelebration>();
+        celebration.sparkles = sparkles;
+        celebration.praise = praise;
+        celebration.incomeBadge = badge;
+        celebration.income = amount;
+        root.SetActive(false);
+        return celebration;
     }
 
     // The order's two colours in a small card at the top; hidden unless an order is painted.

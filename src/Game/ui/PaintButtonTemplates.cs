@@ -4,6 +4,8 @@ using Tintwork.Engine.Content;
 using Tintwork.Engine.Painting3D;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
+using Data;
+using Tintwork.Sound;
 
 namespace Tintwork.UI;
 
@@ -43,6 +45,7 @@ public static class PaintButtonTemplates
         face.ShadowOffset = new Vector2(0, 6);
         face.ShadowBlur = 14;
         face.GameObject.AddComponent<Button>();
+        SoundEffects.Add(face.GameObject, AudioDefault.ClickButton);
 
         var ring = Theme.Panel("Selected", face.Transform, Color.Clear, Size / 2 + 8);
         ring.OutlineWidth = 7;

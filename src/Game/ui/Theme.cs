@@ -5,6 +5,8 @@ using Tintwork.Engine.Scenes;
 using Tintwork.Engine.Tweening;
 using Tintwork.Engine.UI;
 using Tintwork.UniversalComponents;
+using Data;
+using Tintwork.Sound;
 
 namespace Tintwork.UI;
 
@@ -90,6 +92,7 @@ public static class Theme
     {
         var sky = Panel("Background", parent, SkyTop, 0f);
         sky.GradientBottom = SkyBottom;
+        sky.FillWindow = true;
         Rect(sky.GameObject).Stretch();
         (Vector2 At, float Size, byte Alpha)[] bubbles =
         {
@@ -108,6 +111,7 @@ public static class Theme
     public static Image Veil(Transform parent)
     {
         var veil = Panel("Veil", parent, VeilColour, 0f);
+        veil.FillWindow = true;
         Rect(veil.GameObject).Stretch();
         return veil;
     }
@@ -194,6 +198,7 @@ public static class Theme
         image.ShadowBlur = 22;
         Rect(image.GameObject).SizeDelta = size;
         var button = image.GameObject.AddComponent<Button>();
+        SoundEffects.Add(image.GameObject, AudioDefault.ClickButton);
         var row = RectTransform.Create("Content", image.Transform);
         Rect(row).Stretch(size.Y * 0.4f, 0, size.Y * 0.4f, 0);
         var layout = row.AddComponent<HorizontalLayoutGroup>();
@@ -220,7 +225,9 @@ public static class Theme
         Rect(image.GameObject).SizeDelta = new Vector2(size);
         var icon = Icon("Icon", image.Transform, shape, size * 0.55f, iconColour ?? Ink);
         Rect(icon.GameObject).Place(new Vector2(0.5f), new Vector2(size * 0.55f));
-        return image.GameObject.AddComponent<Button>();
+        var button = image.GameObject.AddComponent<Button>();
+        SoundEffects.Add(image.GameObject, shape == Icons.Close ? AudioDefault.PopupClose : AudioDefault.ClickButton);
+        return button;
     }
 
     /// <summary>A pill showing a coin and an amount.</summary>
@@ -245,6 +252,8 @@ public static class Theme
     public static Image DialogFrame(Canvas canvas, Vector2 cardSize, Color? colour = null)
     {
         Veil(canvas.Transform);
+        // The dialog pops as it appears.
+        SoundEffects.Add(canvas.GameObject, AudioDefault.PopupOpen, onEnable: true);
         var group = canvas.GameObject.GetComponent<CanvasGroup>() ?? canvas.GameObject.AddComponent<CanvasGroup>();
         var fade = canvas.GameObject.AddComponent<FadeTween>();
         fade.target = group;
@@ -284,5 +293,25 @@ public static class Theme
         var text = LocalLabel(name, card, key, size, colour, bold);
         Rect(text.GameObject).Place(new Vector2(0.5f, 0f), box, new Vector2(0, top), new Vector2(0.5f, 0f));
         return text;
+    }
+
+    /// <summary>A dialog card's bold title along its top and its round close button (named "close") in the top-right corner.</summary>
+    public static Button TitleAndClose(Transform card, string titleKey)
+    {
+        var title = CardText("Title", card, titleKey, TitleSize, Ink, 50, new Vector2(620, 110), bold: true);
+        title.BestFit = true;
+        var close = IconButton("close", card, Icons.Close, 110f);
+        Rect(close.GameObject).Place(new Vector2(1f, 0f), new Vector2(110), new Vector2(-40, 40), new Vector2(1f, 0f));
+        return close;
+    }
+
+    /// <summary>A square picture in a soft frame, centred across a card at <paramref name="top"/>; the picture is the returned image.</summary>
+    public static Image FramedPicture(string name, Transform card, float side, float top)
+    {
+        var frame = Panel("PictureFrame", card, Mist, 48f);
+        Rect(frame.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(side), new Vector2(0, top), new Vector2(0.5f, 0f));
+        var picture = Panel(name, frame.Transform, White, 42f);
+        Rect(picture.GameObject).Stretch(8, 8, 8, 8);
+        return picture;
     }
 }

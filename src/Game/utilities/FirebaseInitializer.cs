@@ -23,6 +23,9 @@ public sealed class FirebaseInitializer : Component
 
     public NotificationInitializer? notificationInitializer;
 
+    /// <summary>Why the service did not start, once its dependency check has failed.</summary>
+    public string? FailureReason { get; private set; }
+
     protected override void Start()
     {
         if (IsInitialized) return;
@@ -59,6 +62,7 @@ public sealed class FirebaseInitializer : Component
         if (status != DependencyStatus.Available)
         {
             Log.Error(string.Format("Could not resolve all Firebase dependencies: {0}", status));
+            FailureReason = LocalAnalytics.FailureReason ?? status.ToString();
             return;
         }
         _app = LocalAnalytics.Options;

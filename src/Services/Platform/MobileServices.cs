@@ -15,16 +15,8 @@ public static class MobileServices
     public static void Initialize()
     {
         if (IsInitialized) return;
-        PicturesFolder = Path.Combine(PicturesRoot(), "Tintwork");
+        PicturesFolder = Path.Combine(Platform.PicturesFolder.Find(), "Tintwork");
         IsInitialized = true;
-    }
-
-    /// <summary>XDG_PICTURES_DIR when set, else ~/Pictures.</summary>
-    private static string PicturesRoot()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_PICTURES_DIR");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return xdg;
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Pictures");
     }
 
     internal static void Reset()

@@ -7,10 +7,10 @@ public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(string dataDir, string script, params string[] extra) => Run(dataDir, script, new Dictionary<string, string?>(), extra);
+    public static Result Run(string dataDir, string script, params string[] extra) => Run(dataDir, script, null, extra);
 
-    /// <summary>As <see cref="Run(string, string, string[])"/>, with environment variables set (a null value removes one).</summary>
-    public static Result Run(string dataDir, string script, IReadOnlyDictionary<string, string?> environment, params string[] extra)
+    /// <summary>As <see cref="Run(string, string, string[])"/>, with these variables set in the game's environment.</summary>
+    public static Result Run(string dataDir, string script, IReadOnlyDictionary<string, string>? environment, params string[] extra)
     {
         var scriptFile = Path.Combine(dataDir, "script.txt");
         File.WriteAllText(scriptFile, script);
@@ -22,11 +22,17 @@ public static class GameProcess
             WorkingDirectory = dataDir,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "tintwork.dll"));
-        foreach (var a in new[] { "--data-dir", dataDir, "--time-scale", "4", "--script", scriptFile }.Concat(extra))
+        // Game time runs four times faster unless the test sets its own pace.
+        var pace = extra.Contains("--time-scale") ? Array.Empty<string>() : new[] { "--time-scale", "4" };
+        foreach (var a in new[] { "--data-dir", dataDir, "--script", scriptFile }.Concat(pace).Concat(extra))
             start.ArgumentList.Add(a);
         start.Environment["TERM"] = "dumb";
-        foreach (var (name, value) in environment)
-            start.Environment[name] = value;
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            // An empty value takes the variable away.
+            if (value.Length == 0) start.Environment.Remove(name);
+            else start.Environment[name] = value;
+        }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();

@@ -94,6 +94,7 @@ public sealed class PaintingRunTests : IDisposable
             quit
             """);
         Assert.True(first.ExitCode == 0, first.Output + first.Errors);
+        AssertFirstPaintingEvents();
         Assert.True(File.Exists(Path.Combine(_dir, "Airplane_0.png")), "the painted texture was not saved");
         var thumbnail = CpuTexture.LoadPng(Path.Combine(_dir, "Airplane_0_SNAP.png"));
         Assert.NotNull(thumbnail);
@@ -123,6 +124,27 @@ public sealed class PaintingRunTests : IDisposable
         Assert.True(CountSprayed("home-restarted.png") > before + 100, "after a restart the shelf lost the painted model");
         Assert.True(File.Exists(Path.Combine(_dir, "Airplane_1.png")), "the second painting is not Airplane_1");
         Assert.True(File.Exists(Path.Combine(_dir, "Airplane_1_SNAP.png")));
+
+        // The second run is the same player in a new session, and the report counts the second painting.
+        var events = Tintwork.Services.Analytics.EventLine.ReadAll(Tintwork.Services.Analytics.LocalAnalytics.FilesIn(_dir)).ToList();
+        Assert.Single(events.Select(e => e.Installation).Distinct());
+        Assert.Equal(2, events.Select(e => e.Session).Distinct().Count());
+        Assert.Equal(1, events.Count(e => e.Name == "EnteredFromDevice"));
+        Assert.Matches(@"second painting saved +1 +100\.0 %", Tintwork.Services.Analytics.AnalyticsReport.Build([_dir]));
+    }
+
+    /// <summary>The analytics of the path so far, in order, and the makers' report over them.</summary>
+    private void AssertFirstPaintingEvents()
+    {
+        var events = Tintwork.Services.Analytics.EventLine.ReadAll(Tintwork.Services.Analytics.LocalAnalytics.FilesIn(_dir)).ToList();
+        Assert.Equal(
+            ["EnteredFromDevice", "Blank_Cell_Click", "Button_Buy", "Screen_Gameplay", "Blur_Tab", "Stickers_Tab", "Button_End_Gameplay"],
+            events.Select(e => e.Name));
+        Assert.Equal("Airplane", events[2].Value("object_id"));
+        Assert.Single(events.Select(e => e.Installation).Distinct());
+        var report = Tintwork.Services.Analytics.AnalyticsReport.Build([_dir]);
+        Assert.Matches(@"first painting saved +1 +100\.0 %", report);
+        Assert.Matches(@"second painting saved +0 +0\.0 %", report);
     }
 
     private int CountSprayed(string screenshot)

@@ -14,9 +14,9 @@ public sealed class RendererThreadsRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
+    [InlineData("")]
     [InlineData("5")]
-    public void A_chosen_count_runs_that_many_renderer_threads_and_an_outside_setting_is_left_alone(string? outside)
+    public void A_chosen_count_runs_that_many_renderer_threads_and_an_outside_setting_is_left_alone(string outside)
     {
         // Every candidate measured, the smallest the fastest: the game runs on it from this start.
         var candidates = RendererThreads.Candidates(Environment.ProcessorCount);
@@ -27,9 +27,9 @@ public sealed class RendererThreadsRunTests : IDisposable
         File.WriteAllText(file, Json.Serialize(figures));
         var kept = File.ReadAllText(file);
 
-        var run = GameProcess.Run(_dir, "wait 0.5\nquit\n", new Dictionary<string, string?> { [RendererThreads.Variable] = outside });
+        var run = GameProcess.Run(_dir, "wait 0.5\nquit\n", new Dictionary<string, string> { [RendererThreads.Variable] = outside });
         Assert.True(run.ExitCode == 0, run.Output + run.Errors);
-        var expected = outside == null
+        var expected = outside.Length == 0
             ? $"Renderer threads: {candidates[^1]} llvmpipe threads running (the fastest measured)."
             : $"Renderer threads: {RendererThreads.Variable}=5 set outside the game, left alone (5 running).";
         Assert.Contains(expected, run.Output);

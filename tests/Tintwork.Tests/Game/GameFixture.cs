@@ -12,6 +12,7 @@ public abstract class GameFixture : EngineFixture
         ApplicationManager.Reset();
         Tintwork.Services.Platform.MobileServices.Reset();
         Tintwork.Services.Analytics.LocalAnalytics.Reset();
+        Tintwork.Services.Analytics.BatchSender.Reset();
         Tintwork.Services.Platform.DeviceIdentity.Reset();
     }
 

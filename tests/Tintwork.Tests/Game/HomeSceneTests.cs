@@ -100,7 +100,7 @@ public sealed class HomeSceneTests : HomeFixture
     }
 
     [Fact]
-    public void Any_empty_cell_can_be_chosen_and_a_filled_one_only_reports_its_tap()
+    public void Any_empty_cell_can_be_chosen_and_a_filled_one_opens_for_examination()
     {
         Seed(new[] { 0, 5, 7 });
         new CpuTexture(64, 48, Tintwork.UI.Theme.Accent).SavePng(Path.Combine(DataDir, "Disk_0_SNAP.png"));
@@ -118,13 +118,16 @@ public sealed class HomeSceneTests : HomeFixture
         Assert.Contains(Lines(LogLevel.Error), l => l.Contains("Disk_5_SNAP.png is not exist"));
 
         Tap("CellItemView#5");
-        Assert.Equal(new[] { "filled clicked" }, Events);
+        Assert.Equal(new[] { "opened ExamineItemDialogView", "filled clicked" }, Events);
+        Assert.True(ApplicationManager.DialogManager.ExamineItemDialogController.IsShown);
         Assert.Null(ApplicationManager.ProfileManager.ReservedItem);
+        Tap("close");
+        Events.Clear();
 
         Tap("CellItemView#3");
         Assert.Equal(3, ApplicationManager.ProfileManager.ReservedItem!.ShelfPosition);
         Assert.True(ApplicationManager.DialogManager.ChooseItemDialogController.IsShown);
-        Assert.Equal(new[] { "filled clicked", "opened ChooseItemDialogView", "empty clicked" }, Events);
+        Assert.Equal(new[] { "opened ChooseItemDialogView", "empty clicked" }, Events);
     }
 
     [Fact]

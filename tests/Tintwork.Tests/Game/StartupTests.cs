@@ -98,6 +98,72 @@ public sealed class StartupTests : GameFixture
         Assert.False(ApplicationManager.DialogManager.PrivacyPolicyDialogController.IsShown);
     }
 
+    private sealed class Stuck : INeedToInitialize
+    {
+        public bool IsInitialized => false;
+        public string? NotReadyReason => "its disk is gone";
+    }
+
+    [Fact]
+    public void A_service_never_ready_is_given_up_after_10_s_with_one_warning_and_no_later_wait_holds_on_it()
+    {
+        Launch();
+        Run(1);
+        var stuck = new Stuck();
+        ApplicationManager.Initializables.Add(stuck);
+        ApplicationManager.Initializables.Add(new NeverReady());
+        var since = Clock.Time;
+        var waiting = ApplicationManager.WaitForInitializables();
+        Run(ApplicationManager.ServiceWaitLimit - 0.1);
+        Assert.False(waiting.IsCompleted);
+        Assert.True(RunUntil(() => waiting.IsCompleted));
+        Assert.InRange(Clock.Time - since, ApplicationManager.ServiceWaitLimit, ApplicationManager.ServiceWaitLimit + 1);
+        Assert.Equal(
+        [
+            "Start-up goes on without Stuck, not ready after 10 s: its disk is gone.",
+            "Start-up goes on without NeverReady, not ready after 10 s: it gave no reason.",
+        ], Lines(LogLevel.Warning));
+
+        var again = ApplicationManager.WaitForInitializables();
+        Frame();
+        Assert.True(again.IsCompleted);
+        Assert.Equal(2, Lines(LogLevel.Warning).Count());
+    }
+
+    [Fact]
+    public void An_events_file_that_cannot_be_written_turns_analytics_off_with_one_warning_and_the_home_screen_comes_all_the_same()
+    {
+        Directory.CreateDirectory(Path.Combine(DataDir, "analytics", "events.jsonl"));
+        Launch();
+        Run(5.1);
+        ApplicationManager.DialogManager.PrivacyPolicyDialogController.Confirm();
+        var confirmedAt = Clock.Time;
+        Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene", 30));
+        Assert.InRange(Clock.Time - confirmedAt, ApplicationManager.ServiceWaitLimit, ApplicationManager.ServiceWaitLimit + 5);
+
+        var warning = Assert.Single(Lines(LogLevel.Warning), l => l.StartsWith("Start-up goes on") || l.Contains("analytics", StringComparison.OrdinalIgnoreCase));
+        Assert.StartsWith("Start-up goes on without ServicesManager, not ready after 10 s: analytics is off: the events file ", warning);
+        Assert.Contains("events.jsonl cannot be written", warning);
+        Assert.NotNull(ApplicationManager.AnalyticManager);
+        var warnings = Lines(LogLevel.Warning).Count();
+        ApplicationManager.MessageManager.ShelfEmptyClicked();
+        Assert.Equal(warnings, Lines(LogLevel.Warning).Count());
+    }
+
+    [Fact]
+    public void With_the_services_ready_the_analytic_manager_starts_before_the_home_scene_and_writes_the_first_launch()
+    {
+        Launch();
+        Run(5.1);
+        ApplicationManager.DialogManager.PrivacyPolicyDialogController.Confirm();
+        Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene", 30));
+        Assert.DoesNotContain(Lines(LogLevel.Warning), l => l.StartsWith("Start-up goes on"));
+        var initialized = Lines().ToList().IndexOf("<color=purple>AnalyticManager initialized...</color>");
+        Assert.True(initialized > Lines().ToList().IndexOf("<color=purple>ServicesManager is initialized</color>"));
+        Assert.Contains(ApplicationManager.AnalyticManager, ApplicationManager.Initializables);
+        Assert.Contains("\"name\":\"EnteredFromDevice\"", File.ReadAllText(Path.Combine(DataDir, "analytics", "events.jsonl")));
+    }
+
     [Fact]
     public void Outside_the_start_scene_complete_init_loads_no_scene()
     {

@@ -106,6 +106,7 @@ public sealed class WaterMeshTests : EngineFixture
     public void Over_a_sphere_the_vertices_of_its_footprint_rest_on_its_underside_and_the_others_stay_flat_or_slope_towards_it()
     {
         var water = Surface();
+        water.sag = 0; // the rest and the smoothing alone
         var ball = Ball(new Vector3(0.1f, -0.4f, -0.05f), 0.2f);
         water.StartDeformation(50);
         Frame();
@@ -145,6 +146,34 @@ public sealed class WaterMeshTests : EngineFixture
         ball.Transform.LocalPosition = new Vector3(5, -0.4f, 0);
         Frame();
         Assert.All(mesh.Vertices.ToArray(), v => Assert.Equal(0f, v.Y));
+    }
+
+    [Fact]
+    public void The_free_film_sags_towards_the_object_within_its_reach_and_once_released_springs_back_flat()
+    {
+        var water = Surface();
+        water.sag = 0.3f;
+        var ball = Ball(new Vector3(0, -0.3f, 0), 0.15f);
+        water.StartDeformation(50);
+        Frame();
+        var mesh = water.GetComponent<MeshFilter>()!.SharedMesh!;
+        // Along the row through the middle, outwards from the footprint's edge (x = 0.15).
+        float HeightAt(float x) => mesh.Vertices[25 * 51 + (int)MathF.Round((x + 0.5f) / 0.02f)].Y;
+        var slope = new[] { 0.2f, 0.26f, 0.32f, 0.4f }.Select(HeightAt).ToArray();
+        Assert.True(slope[0] < -0.1f, $"next to the ball the film is at {slope[0]}");
+        Assert.True(slope[0] > -0.45f + water.offset);
+        for (var i = 1; i < slope.Length; i++) Assert.True(slope[i] > slope[i - 1], $"the film does not rise outwards: {string.Join(", ", slope)}");
+        Assert.Equal(0f, HeightAt(0.48f), 2); // beyond the sag's reach
+
+        water.Release(Vector2.Zero);
+        Assert.True(water.IsReleased);
+        Run(0.5);
+        Assert.False(water.IsSettled);
+        Assert.Contains(mesh.Vertices.ToArray(), v => MathF.Abs(v.Y) > 1e-3f); // bouncing, and the ring of ripples
+        ball.Transform.LocalPosition = new Vector3(0, -0.6f, 0); // the film no longer follows the object
+        Run(water.settleTime);
+        Assert.True(water.IsSettled);
+        Assert.All(mesh.Vertices.ToArray(), v => Assert.Equal(0f, v.Y, 4));
     }
 
     [Fact]

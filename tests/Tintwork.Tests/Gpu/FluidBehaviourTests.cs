@@ -21,10 +21,14 @@ public class FluidBehaviourTests
     private static FluidAddSettings Spray(string extra = "") =>
         Json.Deserialize<FluidAddSettings>("{\"brushSize\":0.3,\"forceSize\":0.3,\"color\":{\"R\":200,\"G\":40,\"B\":90,\"A\":255}" + extra + "}")!;
 
-    /// <summary>Runs <paramref name="body"/> on the GL thread with the silent sound manager and development log lines on.</summary>
+    /// <summary>Runs <paramref name="body"/> on the GL thread with the sound manager (over a profile of its own) and development log lines on.</summary>
     private static T WithSound<T>(Func<T> body) => GpuThread.Run(() =>
     {
+        using var data = new TempFolder("sound");
         Application.IsDevelopmentBuild = true;
+        Application.PersistentDataPath = data.Path;
+        ApplicationManager.MessageManager = new MessageManager();
+        ApplicationManager.ProfileManager = new ProfileManager();
         ApplicationManager.SoundManager = new SoundManager();
         try
         {
@@ -33,7 +37,9 @@ public class FluidBehaviourTests
         finally
         {
             Application.IsDevelopmentBuild = false;
-            ApplicationManager.SoundManager = null;
+            ApplicationManager.Reset();
+            Tintwork.Engine.Storage.PlayerSettings.Close();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         }
     });
 
@@ -55,7 +61,7 @@ public class FluidBehaviourTests
             var changed = !tank.Solver.Field.ReadPixels().Pixels.SequenceEqual(painted.Pixels) ||
                           !tank.Solver.Velocity.ReadPixels().Pixels.SequenceEqual(velocity.Pixels);
             spray.OnPointerDrag(Inside, new Vector2(0.4f, 0.5f));
-            var sounds = log.Lines.Select(l => l.Message).Where(m => m.Contains("spray called")).ToArray();
+            var sounds = log.Lines.Select(l => l.Message).Where(m => m is PlaySpray or StopSpray).ToArray();
             return (sounds, !painted.Pixels.SequenceEqual(water.Pixels), changed, spray.Spraying);
         });
         Assert.True(paintedInside);
@@ -78,7 +84,7 @@ public class FluidBehaviourTests
             spray.OnEnable();
             spray.OnPointerStart(Inside, new Vector2(0.4f, 0.5f));
             spray.OnPointerDrag(Inside, new Vector2(0.4f, 0.5f));
-            return log.Lines.Select(l => l.Message).Where(m => m.Contains("spray called")).ToArray();
+            return log.Lines.Select(l => l.Message).Where(m => m is PlaySpray or StopSpray).ToArray();
         });
         Assert.Equal([PlaySpray, StopSpray, PlaySpray], sounds);
     }
@@ -95,7 +101,7 @@ public class FluidBehaviourTests
             // Just past the right edge: the push of size 0.6 reaches 0.1 of the width back into the water.
             spray.OnPointerEnd(FluidTank.World(1.05f, 0.5f), new Vector2(1.05f, 0.5f));
             var velocity = tank.Solver.Velocity.ReadPixels();
-            return (velocity.Pixels.ToArray().Any(p => p != new Color(128, 128, 128, 128)), log.Lines.Select(l => l.Message).Where(m => m.Contains("spray called")).ToArray());
+            return (velocity.Pixels.ToArray().Any(p => p != new Color(128, 128, 128, 128)), log.Lines.Select(l => l.Message).Where(m => m is PlaySpray or StopSpray).ToArray());
         });
         Assert.True(pushed);
         Assert.Equal([StopSpray], sounds);

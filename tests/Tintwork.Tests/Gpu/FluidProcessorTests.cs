@@ -3,6 +3,8 @@ using FluidDynamics;
 using FluidDynamics.Behaviours;
 using Scripts;
 using Scripts.Bridge;
+using Tintwork.Content;
+using Tintwork.Scenes;
 using Tintwork.Engine;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Input;
@@ -21,10 +23,11 @@ public class FluidProcessorTests
     private static (Vector3, Vector3) TopDown(Vector2 point) =>
         (FluidTank.World(point.X / 540f, 1f - point.Y / 960f) + new Vector3(0, 5, 0), -Vector3.UnitY);
 
-    private static T InLoop<T>(Func<FluidProcessor, T> body) => GpuThread.Run(() => InLoopWithin(body));
+    private static T InLoop<T>(Func<FluidProcessor, T> body, Func<Material>? water = null, bool specular = false) =>
+        GpuThread.Run(() => InLoopWithin(body, water, specular));
 
     /// <summary>As <see cref="InLoop{T}"/>, already on the GL thread.</summary>
-    private static T InLoopWithin<T>(Func<FluidProcessor, T> body)
+    private static T InLoopWithin<T>(Func<FluidProcessor, T> body, Func<Material>? water = null, bool specular = false)
     {
         GameLoop.Reset();
         GameLoop.Initialize();
@@ -42,7 +45,8 @@ public class FluidProcessorTests
                 initialColor = FluidTank.Water,
                 resolution = Resolution.Small,
                 outputSize = new Vector2(FluidTank.Size.X, FluidTank.Size.Z),
-                outputMaterial = new Material(Shader.Find("Fluid/WaterSurface")!),
+                outputMaterial = water?.Invoke() ?? new Material(Shader.Find("Fluid/WaterSurface")!),
+                specularEnabled = specular,
             });
             GameLoop.Step(1f / 60f);
             return body(processor);
@@ -143,6 +147,55 @@ public class FluidProcessorTests
         Assert.Equal((true, true), on);
         Assert.Equal((false, false), off);
         Assert.All(cleared.Pixels.ToArray(), p => Assert.Equal(FluidTank.Water, p));
+    }
+
+    [Fact]
+    public void A_metallic_stroke_shines_on_the_tanks_water_mesh_and_S_wipes_it_and_its_look()
+    {
+        var (marked, shinesDifferently, wiped, keyword) = InLoop(processor =>
+        {
+            // The water mesh of the painting scene's tanks, seen from straight above.
+            var water = processor.GameObject;
+            water.AddComponent<MeshFilter>().SharedMesh = SceneryMeshes.Quad(FluidTank.Size.X, FluidTank.Size.Z);
+            var renderer = water.AddComponent<MeshRenderer>();
+            renderer.SharedMaterial = processor.outputMaterial;
+            renderer.DoubleSided = true;
+            using var target = new RenderTarget(96, 48, depth: true);
+            var eye = new GameObject("Camera");
+            eye.Transform.Position = FluidTank.Center + new Vector3(0, 2.2f, 0);
+            eye.Transform.Rotation = global::Data.CatalogueAuthoring.LookRotation(-Vector3.UnitY);
+            var camera = eye.AddComponent<Camera>();
+            camera.TargetTexture = target;
+            camera.FieldOfView = 40;
+            CpuTexture Look()
+            {
+                camera.Render(0, 0);
+                return target.ReadPixels();
+            }
+
+            processor.AddMode(new Color(40, 120, 200), 0.3f, metallic: true);
+            Press(new Vector2(100, 480), true);
+            Press(new Vector2(110, 480), true);
+            Press(new Vector2(440, 480), true);
+            Press(new Vector2(440, 480), false);
+            var metal = processor.Controller.Specular.ReadPixels();
+            var lit = Look();
+            processor.SetOutputSpecular(false);
+            var flat = Look();
+            processor.SetOutputSpecular(true);
+
+            Pointer.Feed(new Vector2(440, 480), false);
+            Keyboard.Feed(["S"], ["S"]);
+            GameLoop.Step(1f / 60f);
+            Keyboard.Feed([], []);
+            var differing = lit.Pixels.ToArray().Zip(flat.Pixels.ToArray()).Count(p => Math.Abs(p.First.R - p.Second.R) + Math.Abs(p.First.G - p.Second.G) + Math.Abs(p.First.B - p.Second.B) > 30);
+            return (metal.Pixels.ToArray().Count(p => p.R > 100), differing,
+                processor.Controller.Specular.ReadPixels().Pixels.ToArray().All(p => p.R == 0), processor.outputMaterial!.IsKeywordEnabled(FluidProcessor.SpecularKeyword));
+        }, () => GameMaterials.WaterFilm()!, specular: true);
+        Assert.True(marked > 1000, $"the stroke marked {marked} metallic texels");
+        Assert.True(shinesDifferently > 100, $"the metallic look changed {shinesDifferently} pixels of the water");
+        Assert.True(wiped);
+        Assert.False(keyword);
     }
 
     [Fact]

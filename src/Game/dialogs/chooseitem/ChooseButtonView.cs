@@ -22,6 +22,10 @@ public sealed class ChooseButtonView : Component
     public Image itemImage = null!;
     public Button button = null!;
     public Image backgroundImage = null!;
+    public Image tintImage = null!;
+
+    /// <summary>The pastel card colours behind the models' pictures, one per model in catalogue order.</summary>
+    public static readonly Color[] CardTints = [Theme.Sky, Theme.Mint, Theme.Lilac, Theme.Butter, Theme.Peach.Scaled(0.98f)];
     public GameObject blockingImage = null!;
     public GameObject superIcon = null!;
     public GameObject adImage = null!;
@@ -40,9 +44,10 @@ public sealed class ChooseButtonView : Component
     {
         button.OnClick.RemoveAllListeners();
         button.OnClick.AddListener(Click);
-        var picture = ModelPictures.Load(itemId.ItemImage);
+        var picture = ModelPictures.LoadTrimmed(itemId.ItemImage);
         itemImage.Picture = picture;
         itemImage.Color = picture != null ? Color.White : Theme.Sky;
+        tintImage.Color = CardTints[(int)((uint)StableHash(itemId.Id) % CardTints.Length)];
         nameText.GetComponent<LocalizedText>()!.Key = LevelData.NameKeyPrefix + itemId.Id;
         nameText.GameObject.SetActive(picture == null);
         priceTag.SetActive(!itemId.IsSuperButton);
@@ -55,6 +60,14 @@ public sealed class ChooseButtonView : Component
     }
 
     public void Click() => OnClockAction?.Invoke(_id, _isAvailable);
+
+    // The same tint for a model every run (string.GetHashCode changes between runs).
+    private static int StableHash(string text)
+    {
+        var hash = 17;
+        foreach (var c in text) hash = unchecked(hash * 31 + c);
+        return hash;
+    }
 
     public void SetLockedState()
     {
@@ -87,6 +100,9 @@ public sealed class ChooseButtonView : Component
         background.RaycastTarget = false;
         Theme.Rect(background.GameObject).Stretch(8, 8, 8, 8);
 
+        var tint = Theme.Panel("tintImage", card.Transform, Theme.Sky, 28f);
+        tint.RaycastTarget = false;
+        Theme.Rect(tint.GameObject).Stretch(18, 18, 18, 70);
         var picture = Theme.Panel("itemImage", card.Transform, Theme.Sky, 28f);
         picture.PreserveAspect = true;
         picture.RaycastTarget = false;
@@ -128,6 +144,7 @@ public sealed class ChooseButtonView : Component
         view.button = click;
         view.backgroundImage = background;
         view.itemImage = picture;
+        view.tintImage = tint;
         view.nameText = name;
         view.priceTag = price;
         view.priceText = amount;

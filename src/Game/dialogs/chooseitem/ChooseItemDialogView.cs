@@ -229,13 +229,13 @@ public sealed class ChooseItemDialogView : Component
         preview.Color = Color.Clear;
         preview.CornerRadius = 120f;
         Theme.Rect(preview.GameObject).Stretch(10, 10, 10, 10);
-        var name = Theme.LocalLabel("itemName", stage.Transform, string.Empty, 58, Theme.Ink, bold: true, TextAnchor.MiddleLeft);
+        var name = Theme.LocalLabel("itemName", stage.Transform, string.Empty, 76, Theme.Ink, bold: true, TextAnchor.MiddleLeft);
         Theme.Rect(name.GameObject).Place(new Vector2(0f, 0f), new Vector2(560, 130), new Vector2(320, 40), Vector2.Zero);
         name.BestFit = true;
         var priceRow = RectTransform.Create("Price", stage.Transform);
         Theme.Rect(priceRow).Place(new Vector2(0f, 0f), new Vector2(560, 100), new Vector2(320, 170), Vector2.Zero);
-        var price = ViewParts.IconCaption(priceRow.Transform, Icons.Coin, 76, Color.White,
-            Theme.Label("itemPrice", priceRow.Transform, "0", 68, Theme.GoldDeep, bold: true, TextAnchor.MiddleLeft), 400, 16);
+        var price = ViewParts.IconCaption(priceRow.Transform, Icons.Coin, 90, Color.White,
+            Theme.Label("itemPrice", priceRow.Transform, "0", 86, Theme.GoldDeep, bold: true, TextAnchor.MiddleLeft), 400, 16);
         priceRow.GetComponent<HorizontalLayoutGroup>()!.ChildAlignment = TextAnchor.MiddleLeft;
 
         // The pages of model buttons.

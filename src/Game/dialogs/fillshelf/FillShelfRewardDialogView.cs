@@ -9,6 +9,8 @@ using Tintwork.Engine.UI;
 using Tintwork.UI;
 using Tintwork.UI.Views;
 using UI.Views;
+using Data;
+using Tintwork.Sound;
 
 namespace UI.FillShelfReward.Views;
 
@@ -41,6 +43,9 @@ public sealed class FillShelfRewardDialogView : Component
     /// <summary>Confetti played with the burst.</summary>
     public ParticleBurst? celebration;
 
+    /// <summary>The fanfare (and a buzz) played with the burst.</summary>
+    public SoundEffects? soundEffects;
+
     public readonly List<Coin> _coinObjects = new();
     public Action? OnCloseAction;
     public Action? OnCoinReachTarget;
@@ -69,6 +74,7 @@ public sealed class FillShelfRewardDialogView : Component
         if (!IsAlive || !GameObject.ActiveInHierarchy) return;
         _coinObjects.Clear();
         celebration?.Play();
+        soundEffects?.StartEffect();
         var flight = 0.3f * cointAnimationDuration;
         // The target is read now; the coins' rectangles are measured from the spawn root's centre.
         var target = coinDistanation.CanvasRect.Center - cointSpawnRoot.CanvasRect.Center;
@@ -155,6 +161,7 @@ public sealed class FillShelfRewardDialogView : Component
         view.cointSpawnRoot = Theme.Rect(spawn);
         view.coinDistanation = destination;
         view.celebration = confetti;
+        view.soundEffects = SoundEffects.Add(canvas.GameObject, AudioDefault.Congratulations, vibrate: true);
         return canvas.GameObject;
     });
 

@@ -32,6 +32,37 @@ public sealed class GenericDialogController : ICanBeShown
     /// <summary>Shows <paramref name="message"/> in <paramref name="style"/>; showing it again replaces the text.</summary>
     public void Show(string message, DialogStyle style)
     {
+        _view?.ShowChoice(false);
+        Open(message, style);
+    }
+
+    /// <summary>
+    /// Asks before leaving: <paramref name="message"/> with a stay button, which only closes the dialog, and a
+    /// leave button, which closes it and calls <paramref name="onLeave"/>.
+    /// </summary>
+    public void Ask(string message, DialogStyle style, Action onLeave)
+    {
+        if (_view != null)
+        {
+            _view.ShowChoice(true);
+            Bind(_view.stayButton, CloseClickHandler);
+            Bind(_view.leaveButton, () =>
+            {
+                CloseClickHandler();
+                onLeave();
+            });
+        }
+        Open(message, style);
+    }
+
+    private static void Bind(Tintwork.Engine.UI.Button button, Action onClick)
+    {
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(onClick);
+    }
+
+    private void Open(string message, DialogStyle style)
+    {
         var model = _settings.GetStyle(style);
         if (_view != null)
         {

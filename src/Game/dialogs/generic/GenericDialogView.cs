@@ -9,14 +9,16 @@ namespace Tintwork.UI.Generic.Views;
 
 /// <summary>
 /// The message dialog: a card with a badge telling the kind of message (information, warning, error or tip),
-/// the message and one button that closes it. The chosen style sets the badge and, when its record says so,
-/// the face and colour of the message.
+/// the message and one button that closes it, or, when it asks (<see cref="ShowChoice"/>), a stay and a leave
+/// button. The chosen style sets the badge and, when its record says so, the face and colour of the message.
 /// </summary>
 public sealed class GenericDialogView : Component
 {
     public const string TemplatePath = "DialogViews/GenericDialogView";
 
     public Button closeButton = null!;
+    public Button stayButton = null!;
+    public Button leaveButton = null!;
     public Text messageText = null!;
     public Action? OnCloseAction;
     public GenericDialogViewModel currentStyle = GenericDialogViewModel.GetDefault();
@@ -57,6 +59,14 @@ public sealed class GenericDialogView : Component
 
     public void UpdateMessage(string message) => messageText.Content = message;
 
+    /// <summary>Shows stay and leave in place of the close button (true), or the close button alone.</summary>
+    public void ShowChoice(bool choice)
+    {
+        closeButton.GameObject.SetActive(!choice);
+        stayButton.GameObject.SetActive(choice);
+        leaveButton.GameObject.SetActive(choice);
+    }
+
     public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, () =>
     {
         // Above the other dialogs: a message about one of them (no video yet) opens over it.
@@ -72,8 +82,16 @@ public sealed class GenericDialogView : Component
         var close = Theme.PrimaryButton("closeButton", card.Transform, "dialog.ok", new Vector2(480, 150), Icons.Check);
         Theme.Rect(close.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(480, 150), new Vector2(0, -70), new Vector2(0.5f, 1f));
 
+        var stay = Theme.SecondaryButton("stayButton", card.Transform, "dialog.stay", new Vector2(360, 150));
+        Theme.Rect(stay.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(360, 150), new Vector2(-195, -70), new Vector2(0.5f, 1f));
+        var leave = Theme.PrimaryButton("leaveButton", card.Transform, "dialog.leave", new Vector2(360, 150), Icons.Home);
+        Theme.Rect(leave.GameObject).Place(new Vector2(0.5f, 1f), new Vector2(360, 150), new Vector2(195, -70), new Vector2(0.5f, 1f));
+
         var view = canvas.GameObject.AddComponent<GenericDialogView>();
         view.closeButton = close;
+        view.stayButton = stay;
+        view.leaveButton = leave;
+        view.ShowChoice(false);
         view.messageText = message;
         view.card = card;
         view.badge = badge;

@@ -54,6 +54,7 @@ public sealed class LoadingDialogView : Component
     protected override void Update()
     {
         if (spinner != null) spinner.Rotation = (float)(Clock.Time * 300.0 % 360.0);
+        FramePacing.Wake(); // the spinner turns
     }
 
     public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, () =>

@@ -6,16 +6,22 @@ using Tintwork.Engine.Runtime;
 namespace FluidDynamics.Behaviours;
 
 /// <summary>
-/// Spray: every drag frame over the water paints a dab, pushes the water outwards under it and, with the
-/// metallic channel on, marks the metal. Lifting the finger gives a last push that grows with how long the
+/// Spray: every drag frame over the water paints the way from the last dab to the finger (dabs at most
+/// <see cref="StrokeSpacing"/> of the brush apart, however fast the finger or slow the frames), pushes the
+/// water outwards under it and, with the metallic channel on, marks the metal. A still finger sprays on the
+/// spot; leaving the water breaks the stroke. Lifting the finger gives a last push that grows with how long the
 /// spray lasted. The spray sound runs while the finger is over the water.
 /// </summary>
 public class AddBehaviour : BaseFluidBehaviour
 {
+    /// <summary>Dab spacing as a share of the brush size: half the brush's radius.</summary>
+    public const float StrokeSpacing = 0.25f;
+
     private readonly FluidAddSettings settings;
     private readonly FluidProjector fluidProjector;
     private float startTime;
     private bool spraying;
+    private Vector3? lastDab;
 
     public AddBehaviour(FluidAddSettings settings, FluidProjector fluidProjector)
     {
@@ -25,18 +31,27 @@ public class AddBehaviour : BaseFluidBehaviour
 
     public bool Spraying => spraying;
 
-    public override void OnPointerStart(Vector3 worldPos, Vector2 inputPos) => startTime = (float)Clock.TimeSinceSceneLoad;
+    public override void OnPointerStart(Vector3 worldPos, Vector2 inputPos)
+    {
+        startTime = (float)Clock.TimeSinceSceneLoad;
+        lastDab = null;
+    }
 
     public override void OnPointerDrag(Vector3 worldPos, Vector2 inputPos)
     {
         var inside = InsideTexture(inputPos);
         ProcessSpray(inside);
         if (!inside)
+        {
+            lastDab = null;
             return;
-        fluidProjector.ProjectValue(settings.BrushTex, settings.Color, worldPos, settings.BrushSize);
-        fluidProjector.ProjectForce(settings.ForceTex, worldPos, settings.ForceSize);
+        }
+        var stroke = lastDab is { } from ? BrushStroke.Between(from, worldPos, settings.BrushSize * StrokeSpacing) : BrushStroke.At(worldPos);
+        lastDab = worldPos;
+        fluidProjector.ProjectValue(settings.BrushTex, settings.Color, stroke, settings.BrushSize);
+        fluidProjector.ProjectForce(settings.ForceTex, stroke, settings.ForceSize);
         if (specularEnabled)
-            fluidProjector.ProjectSpecular(settings.SpecTex, settings.SpecNoise, settings.Specularity, worldPos, settings.BrushSize);
+            fluidProjector.ProjectSpecular(settings.SpecTex, settings.SpecNoise, settings.Specularity, stroke, settings.BrushSize);
     }
 
     /// <summary>The last push lands wherever the finger lifts, over the water or not.</summary>
@@ -44,6 +59,7 @@ public class AddBehaviour : BaseFluidBehaviour
     {
         fluidProjector.ProjectForce(settings.ForceEndTex, worldPos, settings.EvaluateForceEndSize(GetProgress()));
         spraying = false;
+        lastDab = null;
         ApplicationManager.SoundManager?.StopSpray();
     }
 
@@ -54,6 +70,7 @@ public class AddBehaviour : BaseFluidBehaviour
     public override void OnDisable()
     {
         spraying = false;
+        lastDab = null;
         ApplicationManager.SoundManager?.StopSpray();
     }
 

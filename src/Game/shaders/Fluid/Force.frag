@@ -8,7 +8,10 @@
 // divergence-free by construction, moves the water at the finger with the finger, and returns it around
 // the sides, so a stir never shoves the paint against a wall. Each step adds a share of it in proportion to
 // how far the finger moved against the stir's width, so that the water under a finger that crosses the stir
-// ends at "_InputForceFactor" times the finger's speed, however fast or slow the finger is.
+// ends at "_InputForceFactor" times the finger's speed, however fast or slow the finger is. A finger that
+// moved further than half the stir's radius since the last step stirs all along its way, in steps of at
+// most half the radius, each with its share of the push, so a quick stroke at a low frame rate stirs a
+// line and not a row of separate eddies.
 #include "Fluid/FluidCommon.glsl"
 in vec2 uv;
 out vec4 fragColor;
@@ -22,6 +25,16 @@ uniform float _Damping;
 uniform float _CutoffVelocity;
 uniform float _CutoffVelocityRange;
 
+const int MAX_STIR_STEPS = 32;
+
+vec2 stirAt(vec2 centre, vec2 finger, float radius)
+{
+    vec2 r = uv - centre;
+    float g = exp(-dot(r, r) / (radius * radius));
+    float cross = finger.x * r.y - finger.y * r.x;
+    return g * (finger + 2.0 * cross / (radius * radius) * vec2(-r.y, r.x));
+}
+
 void main()
 {
     vec2 v = decodeVelocity(texelFetch(_MainTex, ivec2(gl_FragCoord.xy), 0));
@@ -30,11 +43,13 @@ void main()
     if (moved > 0.0)
     {
         vec2 finger = _InputForce.xy / max(_Dt, 1e-5);
-        vec2 r = uv - _InputPos.xy;
-        float g = exp(-dot(r, r) / (radius * radius));
-        float cross = finger.x * r.y - finger.y * r.x;
-        vec2 stir = g * (finger + 2.0 * cross / (radius * radius) * vec2(-r.y, r.x));
-        v += stir * _InputForceFactor * min(1.0, moved / (2.0 * radius));
+        int steps = clamp(int(ceil(moved / (0.5 * radius))), 1, MAX_STIR_STEPS);
+        float share = _InputForceFactor * min(1.0, moved / float(steps) / (2.0 * radius));
+        for (int k = 1; k <= steps; k++)
+        {
+            vec2 centre = _InputPos.xy - _InputForce.xy * (1.0 - float(k) / float(steps));
+            v += stirAt(centre, finger, radius) * share;
+        }
     }
     v *= _Damping;
     float speed = length(v);

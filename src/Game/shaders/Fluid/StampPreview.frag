@@ -15,9 +15,7 @@ void main()
     if (_PreviewSize <= 0.0 || !hitPlane(uv, _PreviewCenter.y, world, ray)) discard;
     vec2 q = (world.xz - _PreviewCenter.xz) / _PreviewSize + 0.5;
     if (any(lessThan(q, vec2(0.0))) || any(greaterThan(q, vec2(1.0)))) discard;
+    // Only the picture shows, see-through, so the paint under the stamp stays in sight.
     vec4 picture = texture(_MainTex, q);
-    // A faint frame shows the whole footprint even where the picture is empty.
-    vec2 border = min(q, 1.0 - q);
-    float frame = 1.0 - smoothstep(0.0, 0.012, min(border.x, border.y));
-    fragColor = vec4(mix(picture.rgb, vec3(1.0), frame), max(picture.a * 0.6, frame * 0.5));
+    fragColor = vec4(picture.rgb, picture.a * 0.6);
 }

@@ -14,6 +14,10 @@ uniform vec3 _WorldSpaceCameraPos;
 uniform vec4 _LightDirection; // towards the light
 uniform vec4 _LightColor;
 uniform vec4 _AmbientColor;
+#ifdef METAL_MAP
+// Where the paint came from metallic spray: 1 metal, 0 plain paint.
+uniform sampler2D _MetalMap;
+#endif
 
 out vec4 fragColor;
 
@@ -35,5 +39,20 @@ void main()
         float highlight = pow(max(dot(n, normalize(toLight + toEye)), 0.0), max(_Glossiness, 1.0));
         lit += light * highlight * _Specular;
     }
+#ifdef METAL_MAP
+    // Metallic paint mirrors in its own colour: darker where it faces away, a bright sharp highlight and a
+    // soft sheen towards the light.
+    float metal = texture(_MetalMap, uv.xy).r;
+    if (metal > 0.0)
+    {
+        vec3 toEye = normalize(_WorldSpaceCameraPos - worldPosition);
+        vec3 halfway = normalize(toLight + toEye);
+        float facing = max(dot(n, toEye), 0.0);
+        float glint = pow(max(dot(n, halfway), 0.0), 90.0) * 1.6 + pow(max(dot(n, halfway), 0.0), 12.0) * 0.45;
+        float band = 0.5 + 0.5 * sin(dot(reflect(-toEye, n), vec3(7.0, 11.0, 5.0)));
+        vec3 metallic = albedo.rgb * (0.35 + 0.5 * band * facing + light * wrap * 0.35) + mix(vec3(1.0), albedo.rgb, 0.35) * light * glint;
+        lit = mix(lit, metallic, metal);
+    }
+#endif
     fragColor = vec4(lit, _Color.a);
 }

@@ -93,17 +93,38 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
     }
 
     [Fact]
-    public void The_dip_sinks_the_rotation_point_to_the_depth_mark_saves_the_textures_and_shows_the_result()
+    public void The_dip_sinks_the_rotation_point_to_the_depth_mark_lets_the_film_go_saves_the_textures_and_raises_the_model()
     {
         var controller = Open();
         Press(controller.startPaintingButton);
         Press(controller.startDippingButton);
         Press(controller.startDippingButton);
         Press(controller.startDippingButton);
-        Assert.True(RunUntil(() => controller.saveResultButton!.GameObject.ActiveSelf));
-        Assert.Equal(PaintingScene.BaseTarget.Y, ModelPosition(controller).Y, 4);
-        Assert.False(controller.baseContainer!.ActiveSelf);
-        Assert.False(controller.paintPlainBase!.ActiveSelf);
+        var deepest = float.MaxValue;
+        var surface = controller.paintPlainBase!.GetComponent<Tintwork.Meshes.WaterMesh>()!;
+        float? releasedAt = null;
+        bool celebrated = false, savableWhileCelebrating = false;
+        Assert.True(RunUntil(() =>
+        {
+            var y = ModelPosition(controller).Y;
+            deepest = Math.Min(deepest, y);
+            if (surface.IsReleased) releasedAt ??= y;
+            if (controller.resultCelebration!.IsPlaying)
+            {
+                celebrated = true;
+                savableWhileCelebrating |= controller.saveResultButton!.GameObject.ActiveSelf;
+            }
+            return controller.saveResultButton!.GameObject.ActiveSelf;
+        }));
+        Assert.True(celebrated);
+        Assert.False(savableWhileCelebrating);
+        Assert.False(controller.resultCelebration!.GameObject.ActiveSelf);
+        Assert.Equal(PaintingScene.BaseTarget.Y, deepest, 4);
+        Assert.Equal(PaintingScene.BaseTarget.Y, releasedAt!.Value, 4); // the film lets go once the model is under
+        Assert.Equal(PaintingScene.ResultPoint.Y, ModelPosition(controller).Y, 4);
+        // The tank stays in the view; the model has risen out of its water.
+        Assert.True(controller.baseContainer!.ActiveSelf);
+        Assert.True(controller.paintPlainBase!.ActiveSelf);
         Assert.True(controller.saveAndSharePanel!.ActiveSelf);
         Assert.False(controller.IsDipping);
         Assert.True(File.Exists(Path.Combine(DataDir, "Airplane_0.png")));
@@ -137,18 +158,43 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
     }
 
     [Fact]
-    public void The_home_control_pressed_twice_makes_one_transition_and_one_exit()
+    public void The_home_control_of_a_bought_painting_asks_first_stay_keeps_painting_and_leave_pressed_twice_leaves_once()
     {
         var controller = Open();
+        Assert.True(controller.IsPaid);
         var loads = 0;
         SceneManager.SceneLoaded += scene => { if (scene.Name == "HomeScene") loads++; };
+        Press(controller.startPaintingButton);
+        var dialog = ApplicationManager.DialogManager!.GenericDialogController;
+
         Press(controller.homeScreenButton);
+        Assert.True(dialog.IsShown);
+        Press("stayButton");
+        Assert.False(dialog.IsShown);
+        Run(1);
+        Assert.Equal("PaintingScene", SceneManager.ActiveScene.Name);
+        Assert.Empty(Events);
+
+        Press(controller.homeScreenButton);
+        var leave = SceneManager.FindObjectsOfType<Tintwork.Engine.UI.Button>().Single(b => b.GameObject.Name == "leaveButton" && b.GameObject.ActiveInHierarchy);
+        Press(leave);
+        Press(leave);
         Press(controller.homeScreenButton);
         Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene" && !SceneManager.FindObjectsOfType<PaintingController>().Any(), 10));
         Run(1);
         Assert.Equal(1, loads);
         Assert.Equal(new[] { "exit" }, Events);
         Assert.DoesNotContain("finished", Events);
+    }
+
+    [Fact]
+    public void The_home_control_of_a_free_painting_leaves_at_once()
+    {
+        var controller = Open();
+        ApplicationManager.ProfileManager.ReservedItem!.Price = 0;
+        Press(controller.homeScreenButton);
+        Assert.False(ApplicationManager.DialogManager!.GenericDialogController.IsShown);
+        Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene", 10));
     }
 
     [Theory]
@@ -185,7 +231,7 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
         Press(controller.startPaintingButton);
         for (var i = 0; i < 3; i++) Press(controller.startDippingButton);
         Run(intoTheDip);
-        Press(controller.homeScreenButton);
+        LeaveWithHome(controller);
         Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene" && !SceneManager.FindObjectsOfType<PaintingController>().Any(), 10));
         Run(3);
 
@@ -259,6 +305,7 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
                 water.SetPixel(x, y, v is > 0.5f and < 0.5625f ? new Color(255, 0, 0) : new Color(0, 0, 255));
             }
         var controller = Open("Skateboard");
+        controller.filmWrap = 0; // straight down: each point takes the paint right above it
         controller.SaveTexture();
         controller.decalTool!.Texture = water;
         AssertPaintAfterTransfer(controller, PaintingScene.BigTarget.Y, world =>

@@ -56,5 +56,16 @@ public abstract class PaintingSceneFixture : GameFixture
 
     protected static void Press(Tintwork.Engine.UI.Button? button) => button!.OnClick.Invoke();
 
+    /// <summary>Presses the shown button of that name (a dialog's, say); fails when none is shown.</summary>
+    protected static void Press(string name) =>
+        Press(SceneManager.FindObjectsOfType<Tintwork.Engine.UI.Button>().Single(b => b.GameObject.Name == name && b.GameObject.ActiveInHierarchy));
+
+    /// <summary>The home control of a bought painting: it asks, and the leave button of its dialog leaves.</summary>
+    protected static void LeaveWithHome(PaintingController controller)
+    {
+        Press(controller.homeScreenButton);
+        Press("leaveButton");
+    }
+
     protected static Vector3 ModelPosition(PaintingController controller) => controller.PaintedObject!.Transform.Position;
 }

@@ -1,0 +1,2 @@
+#version 330
+#include "Mesh/MeshVertex.glsl"
