@@ -22,6 +22,10 @@ namespace Tintwork.Bench;
 public static class FluidStepBench
 {
     private const int Batches = 15;
+
+    // The game's step beside the peer is timed over as many steps as the peer times (300), so that both
+    // span a like stretch of a machine whose load changes.
+    private const int GameBatches = 30;
     private const int StepsPerBatch = 10;
 
     public static int Run(int grid, int side, int jacobi)
@@ -64,7 +68,7 @@ public static class FluidStepBench
             foreach (var (key, value) in changes)
                 node[key] = value?.DeepClone();
         });
-        var (step, blit, passes) = TimeStep(settings, side);
+        var (step, blit, passes) = TimeStep(settings, side, GameBatches);
         var (reference, fast) = TimeColourAdvection(settings, side);
         var quality = FluidQuality.Compare(settings);
         Close();
@@ -200,7 +204,7 @@ public static class FluidStepBench
     }
 
     /// <summary>Median step and median full-screen copy of the colour field, in ms, and the passes one step draws.</summary>
-    private static (double Step, double Copy, int Passes) TimeStep(FluidSettings settings, int side)
+    private static (double Step, double Copy, int Passes) TimeStep(FluidSettings settings, int side, int batches = Batches)
     {
         var camera = new object();
         var solver = new FluidSolver(settings);
@@ -223,7 +227,7 @@ public static class FluidStepBench
 
         Time(Step, 3); // shaders built and temporaries pooled before timing
         Time(Copy, 3);
-        var step = Median(Enumerable.Range(0, Batches).Select(_ => Time(Step, StepsPerBatch)));
+        var step = Median(Enumerable.Range(0, batches).Select(_ => Time(Step, StepsPerBatch)));
         var blit = Median(Enumerable.Range(0, Batches).Select(_ => Time(Copy, StepsPerBatch)));
 
         double Time(Action work, int count)
