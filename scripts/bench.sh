@@ -3,7 +3,8 @@
 #   scripts/bench.sh [NAME...]   BenchmarkDotNet benchmarks by filter (NAME such as '*Settings*'; none: all)
 #   scripts/bench.sh fluid       the fluid step for velocity grids 128 and 256, colour sides 512 and 1024 and
 #                                10 and 20 Jacobi pairs (median step, the step in full-screen copies of the
-#                                colour field, peak memory; each configuration in a process of its own), then
+#                                colour field, the undo copy of a stroke's start, peak memory; each
+#                                configuration in a process of its own), then
 #                                a scripted spray stroke in the FluidSandbox scene at 540x960 (median and
 #                                95th-percentile frame times), then the game's shipped step at velocity 256,
 #                                colour 1024 between two runs of the peer (PEER_DIR, default ../shared/bench-peer)

@@ -3,7 +3,12 @@
 # no display. Paths on the command line are taken relative to the directory you run it from.
 set -euo pipefail
 root="$(cd "$(dirname "$0")/.." && pwd)"
-dotnet build "$root/src/App/Tintwork.App.csproj" -c Release -nologo -v q >/dev/null
+# The build is quiet when it succeeds; when it fails its errors are shown and the game does not start.
+if ! build_output=$(dotnet build "$root/src/App/Tintwork.App.csproj" -c Release -nologo -v q 2>&1); then
+  echo "$build_output" >&2
+  echo "run.sh: the build failed; the game was not started." >&2
+  exit 1
+fi
 app="$root/src/App/bin/Release/net10.0/tintwork.dll"
 if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
   "$root/scripts/ensure-display-deps.sh"

@@ -12,6 +12,15 @@ if ! dotnet build Tintwork.sln -c Release -nologo -v q; then
   exit 1
 fi
 
+# The code's style (.editorconfig): a difference counts as one failure and names the files to run
+# `dotnet format Tintwork.sln` on.
+format_failed=0
+if ! format_output=$(dotnet format Tintwork.sln --verify-no-changes --no-restore -v q 2>&1); then
+  format_failed=1
+  echo "dotnet format: these files differ from the style in .editorconfig (run: dotnet format Tintwork.sln):"
+  grep -o '^[^(]*\.cs' <<<"$format_output" | sort -u | sed "s|^$PWD/|  |"
+fi
+
 results=$(mktemp -d)
 xvfb-run -a -s "-screen 0 1280x1024x24" \
   dotnet test tests/Tintwork.Tests/Tintwork.Tests.csproj -c Release --no-build -nologo \
@@ -27,6 +36,7 @@ if [ -n "$trx" ]; then
   passed=${passed:-0}; failed=${failed:-0}
 fi
 if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
+failed=$((failed + format_failed))
 rm -rf "$results"
 echo "$passed passed, $failed failed"
 [ "$failed" -eq 0 ] && [ "$status" -eq 0 ]

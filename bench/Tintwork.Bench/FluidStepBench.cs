@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using FluidDynamics;
+using FluidDynamics.Strokes;
 using Raylib_cs;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Rendering;
@@ -15,7 +16,8 @@ namespace Tintwork.Bench;
 /// <summary>
 /// What one fluid step costs on this machine's GPU (Mesa's software GL under the virtual screen): the median
 /// time of a step of the authored tank with the given velocity grid, colour side and Jacobi pairs, the same
-/// in units of one full-screen copy of the colour field timed in the same run, and the process's peak memory.
+/// in units of one full-screen copy of the colour field timed in the same run, what keeping the water for
+/// undo costs at a stroke's start (the three fields copied into the undo ring), and the process's peak memory.
 /// Each figure is the median of batches of steps, each batch closed by a read-back so the GPU has finished.
 /// Prints one JSON object.
 /// </summary>
@@ -37,7 +39,7 @@ public static class FluidStepBench
             node["jacobiIterations"] = jacobi;
             node["projection"] = FluidSettings.JacobiProjection;
         });
-        var (step, blit, _) = TimeStep(settings, side);
+        var (step, blit, _, keep, imageCopy) = TimeStep(settings, side);
         Close();
         var line = new JsonObject
         {
@@ -47,6 +49,8 @@ public static class FluidStepBench
             ["stepMs"] = Math.Round(step, 3),
             ["stepInCopies"] = Math.Round(step / blit, 2),
             ["copyMs"] = Math.Round(blit, 3),
+            ["undoCopyMs"] = Math.Round(keep, 3),
+            ["undoByImageCopy"] = imageCopy,
             ["peakMemoryMB"] = PeakMemoryMB(),
         };
         Console.WriteLine(line.ToJsonString());
@@ -68,7 +72,7 @@ public static class FluidStepBench
             foreach (var (key, value) in changes)
                 node[key] = value?.DeepClone();
         });
-        var (step, blit, passes) = TimeStep(settings, side, GameBatches);
+        var (step, blit, passes, _, _) = TimeStep(settings, side, GameBatches);
         var (reference, fast) = TimeColourAdvection(settings, side);
         var quality = FluidQuality.Compare(settings);
         Close();
@@ -203,8 +207,11 @@ public static class FluidStepBench
         return (Median(times.Select(t => t.Item1)), Median(times.Select(t => t.Item2)));
     }
 
-    /// <summary>Median step and median full-screen copy of the colour field, in ms, and the passes one step draws.</summary>
-    private static (double Step, double Copy, int Passes) TimeStep(FluidSettings settings, int side, int batches = Batches)
+    /// <summary>
+    /// Median step and median full-screen copy of the colour field, in ms, the passes one step draws, and the
+    /// median copy of the water into the undo ring (and whether it went by image copy).
+    /// </summary>
+    private static (double Step, double Copy, int Passes, double Undo, bool ImageCopy) TimeStep(FluidSettings settings, int side, int batches = Batches)
     {
         var camera = new object();
         var solver = new FluidSolver(settings);
@@ -225,10 +232,16 @@ public static class FluidStepBench
 
         void Copy() => Graphics.Blit(solver.Field, copy);
 
+        using var undo = new UndoHistory(solver);
+        void KeepForUndo() => undo.Push();
+
         Time(Step, 3); // shaders built and temporaries pooled before timing
         Time(Copy, 3);
+        Time(KeepForUndo, UndoHistory.Capacity); // every slot of the ring made before timing
         var step = Median(Enumerable.Range(0, batches).Select(_ => Time(Step, StepsPerBatch)));
         var blit = Median(Enumerable.Range(0, Batches).Select(_ => Time(Copy, StepsPerBatch)));
+        var keep = Median(Enumerable.Range(0, Batches).Select(_ => Time(KeepForUndo, StepsPerBatch)));
+        var imageCopy = Graphics.HasImageCopy;
 
         double Time(Action work, int count)
         {
@@ -242,7 +255,7 @@ public static class FluidStepBench
 
         var passes = solver.CommandList.Descriptions.Count(d => d.StartsWith("Blit ", StringComparison.Ordinal) || d.StartsWith("Clear ", StringComparison.Ordinal));
         solver.Release();
-        return (step, blit, passes);
+        return (step, blit, passes, keep, imageCopy);
     }
 
     /// <summary>The median and 95th percentile of a frame-time file (one duration in ms a line) as one JSON object.</summary>

@@ -1,13 +1,14 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tintwork.Engine.Audio;
 using Tintwork.Engine.Input;
 using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
-using Tintwork.Scenes;
 using Tintwork.Engine.Storage;
 using Tintwork.Engine.UI;
+using Tintwork.Scenes;
 using Tintwork.UI;
 using EngineApplication = Tintwork.Engine.Runtime.Application;
 
@@ -19,8 +20,13 @@ public static class GameHost
     /// <summary>The longest frame the game clock takes in one step; slower frames run the game slower rather than jumping.</summary>
     private const float MaxFrameSeconds = 1f / 15f;
 
+    /// <summary>Set by SIGINT or SIGTERM: the frame loop ends as after closing the window, the store is closed.</summary>
+    private static volatile bool StopRequested;
+
     public static int Run(LaunchOptions options)
     {
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         Configure(options);
         var rendererThreads = RendererThreads.BeforeWindow(EngineApplication.PersistentDataPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -58,9 +64,9 @@ public static class GameHost
             frameTimes?.Add(frameClock.Elapsed.TotalMilliseconds);
             frameSeconds = frameClock.Elapsed.TotalSeconds;
             frameClock.Restart();
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || StopRequested)
             {
-                EngineApplication.Quit(0);
+                EngineApplication.Quit(FailureScene.Message != null ? FailureScene.ExitCode : 0);
                 break;
             }
             Canvas.FitWindow(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -102,6 +108,8 @@ public static class GameHost
             }
         }
 
+        // The store folds its log in, so "settings.db" alone holds the whole session.
+        PlayerSettings.Close();
         if (frameTimes != null)
             WriteFrameTimes(options.FrameTimes!, frameTimes);
         UiSystem.UnloadResources();
@@ -109,6 +117,13 @@ public static class GameHost
         Graphics.Shutdown();
         Raylib.CloseWindow();
         return EngineApplication.ExitCode;
+    }
+
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        // The main thread ends the loop and closes the store; the process is not torn down under it.
+        context.Cancel = true;
+        StopRequested = true;
     }
 
     /// <summary>Gives the window the game's icon at every shipped size; the window manager picks the one it shows.</summary>
@@ -126,7 +141,7 @@ public static class GameHost
                 icons.Add(image);
             }
             else
-                Log.Warning($"The window icon {file} could not be read.");
+                Log.Warning($"The window icon {EngineApplication.DisplayPath(file)} could not be read.");
         }
         if (icons.Count == 0) return;
         var array = icons.ToArray();
@@ -156,8 +171,17 @@ public static class GameHost
             Tintwork.Engine.Localization.Localization.CurrentLanguage = options.Language;
         GameLoop.Initialize();
         if (options.Reminders is { } reminders)
-            PlayerSettings.SetInt(Tintwork.Services.Notifications.DesktopNotifications.SettingKey, reminders ? 1 : 0);
-        Log.Info($"Tintwork starting: data in {EngineApplication.PersistentDataPath}, settings in {PlayerSettings.Store.FilePath}" + (options.Dev ? ", development build" : string.Empty));
+        {
+            try
+            {
+                PlayerSettings.SetInt(Tintwork.Services.Notifications.DesktopNotifications.SettingKey, reminders ? 1 : 0);
+            }
+            catch (SettingsStoreAccessException)
+            {
+                // Start-up shows what is wrong with the store; nothing is written to it.
+            }
+        }
+        Log.Info($"Tintwork starting: data in {EngineApplication.DisplayPath(EngineApplication.PersistentDataPath)}" + (options.Dev ? ", development build" : string.Empty));
     }
 
     private static readonly (KeyboardKey Key, string Name)[] Keys =
@@ -167,7 +191,8 @@ public static class GameHost
         (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Tab, "Tab"), (KeyboardKey.Grave, "Grave"),
         (KeyboardKey.F1, "F1"), (KeyboardKey.F2, "F2"), (KeyboardKey.F12, "F12"),
         (KeyboardKey.One, "1"), (KeyboardKey.Two, "2"), (KeyboardKey.Three, "3"),
-        (KeyboardKey.S, "S"), (KeyboardKey.R, "R"), (KeyboardKey.C, "C"), (KeyboardKey.W, "W"),
+        (KeyboardKey.S, "S"), (KeyboardKey.R, "R"), (KeyboardKey.C, "C"), (KeyboardKey.W, "W"), (KeyboardKey.Z, "Z"),
+        (KeyboardKey.LeftControl, "LeftControl"), (KeyboardKey.RightControl, "RightControl"),
     };
 
     // Every key, for telling whether the player is typing (the key queue is left to whoever reads text).
@@ -183,7 +208,13 @@ public static class GameHost
             if (Raylib.IsKeyPressed(key)) pressed.Add(name);
             if (Raylib.IsKeyDown(key)) held.Add(name);
         }
-        if (script != null && script.TakeKey() is { } scripted) pressed.Add(scripted);
+        if (script != null && script.TakeKey() is { } scripted)
+        {
+            // "Ctrl+Z": the modifier is held while the key goes down.
+            var parts = scripted.Split('+');
+            if (parts.Length > 1 && parts[0].Equals("Ctrl", StringComparison.OrdinalIgnoreCase)) held.Add("LeftControl");
+            pressed.Add(parts[^1]);
+        }
         Keyboard.Feed(pressed, held);
 
         var active = pressed.Count > 0 || Raylib.IsWindowResized() || AllKeys.Any(k => Raylib.IsKeyDown(k));

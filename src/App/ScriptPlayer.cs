@@ -159,7 +159,8 @@ public sealed class ScriptPlayer : Component
             }
             case "tap":
             {
-                // A view that is still moving in is waited for: a player taps what has settled on screen.
+                // A player taps what has settled on screen and takes input: a view still popping or fading in,
+                // a control switched off or covered at its centre is waited for, and named when it never is.
                 var limit = Clock.Time + WaitLimit;
                 if (FindUi(rest) == null && ImmediateGui.FindDrawn(rest) is { IsControl: true } control)
                 {
@@ -171,14 +172,17 @@ public sealed class ScriptPlayer : Component
                 }
                 var target = FindUi(rest) ?? throw new ScriptFailure($"no active UI object \"{rest}\"");
                 var last = ((RectTransform)target.Transform).CanvasRect;
+                var still = 0;
                 while (true)
                 {
                     yield return true;
                     target = FindUi(rest) ?? throw new ScriptFailure($"no active UI object \"{rest}\"");
                     var now = ((RectTransform)target.Transform).CanvasRect;
-                    if (now == last) break;
-                    if (Clock.Time > limit) throw new ScriptFailure($"\"{rest}\" did not settle within {WaitLimit} s of game time");
+                    still = now == last ? still + 1 : 0;
                     last = now;
+                    var why = still < 3 ? "it did not stop moving" : WhyNoInput(target, now.Center);
+                    if (why == null) break;
+                    if (Clock.Time > limit) throw new ScriptFailure($"\"{rest}\" took no input within {WaitLimit} s of game time: {why}");
                 }
                 var centre = last.Center;
                 Log.Info(FormattableString.Invariant($"Script: tap {rest} at ({centre.X:0}, {centre.Y:0})"));
@@ -285,6 +289,19 @@ public sealed class ScriptPlayer : Component
             default:
                 throw new ScriptFailure($"unknown command \"{parts[0]}\"");
         }
+    }
+
+    /// <summary>Why a press at <paramref name="centre"/> would not reach <paramref name="target"/>, or null when it would.</summary>
+    private static string? WhyNoInput(GameObject target, Vector2 centre)
+    {
+        if (target.GetComponent<Button>() is { } button && !button.IsInteractable())
+            return "it is not interactable";
+        var hit = UiSystem.Raycast(centre);
+        for (var t = hit?.Transform; t != null; t = t.Parent)
+            if (t.GameObject == target) return null;
+        // A control that is not itself a press target (a label) is reached when nothing covers it.
+        if (hit == null) return target.GetComponent<Button>() == null ? null : "nothing at its centre takes presses";
+        return $"\"{hit.Name}\" covers its centre";
     }
 
     private IEnumerable<bool> Tap(Vector2 at)

@@ -10,17 +10,15 @@ namespace Tintwork.Tests;
 public abstract class EngineFixture : IDisposable
 {
     protected readonly string DataDir = Directory.CreateTempSubdirectory("tintwork-test-").FullName;
-    protected readonly List<(LogLevel Level, string Message)> Logged = new();
-    private readonly Log.Listener _listener;
+    /// <summary>The test's log.</summary>
+    protected readonly LogCapture Logged;
 
     protected EngineFixture()
     {
         PlayerSettings.Close();
         GameLoop.Reset();
         Application.PersistentDataPath = DataDir;
-        Log.WriteToConsole = false;
-        _listener = (level, message, _) => { lock (Logged) Logged.Add((level, message)); };
-        Log.MessageReceived += _listener;
+        Logged = new LogCapture();
         GameLoop.Initialize();
     }
 
@@ -44,14 +42,11 @@ public abstract class EngineFixture : IDisposable
         return true;
     }
 
-    protected IEnumerable<string> Lines(LogLevel? level = null)
-    {
-        lock (Logged) return Logged.Where(l => level == null || l.Level == level).Select(l => l.Message).ToList();
-    }
+    protected IEnumerable<string> Lines(LogLevel? level = null) => Logged.Of(level).ToList();
 
     public virtual void Dispose()
     {
-        Log.MessageReceived -= _listener;
+        Logged.Dispose();
         GameLoop.Reset();
         PlayerSettings.Close();
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();

@@ -23,7 +23,7 @@ public static class Program
     {
         var root = new RootCommand(
             "Authoring of the model catalogue (LevelsInfo, PaintedObjectsInfo), the brush catalogue (BrushesInfo, " +
-            "BrushesContainer) and the price list (Currency/PriceList). Without a command the files are only " +
+            "BrushesContainer), the order catalogue (OrderInfo) and the price list (Currency/PriceList). Without a command the files are only " +
             "rewritten in the authoring form, which changes nothing in content that is already in it.");
         root.Add(Content);
         root.SetAction(result => Run(result, _ => { }));
@@ -89,6 +89,12 @@ public static class Program
             ("get-sprites-for-each-item", "Points every model's preview at Images/ID where that picture exists, and at none (with a warning) where it does not.",
                 a => a.Levels.GetSpritesForEachItem()),
             ("clear-painted-objects", "Empties PaintedObjectsInfo.", a => a.PaintedObjects.ClearArray()),
+            ("mark-access-from-orders", "Derives each model's Order and Korvo flags from the order catalogue (OrderInfo); a model named by an order keeps Store only when it was exactly Store.",
+                a => a.Levels.MarkAccessabilityFromOrderList()),
+            ("orders-from-painted-objects", "Appends an ordinary order (reward 10) for every painted object to OrderInfo.", a => a.Orders.GetFromPaintedObjectsInfo()),
+            ("orders-from-painted-objects-korvo", "Appends a celebrity order (reward 10) for every painted object to OrderInfo.", a => a.Orders.GetFromPaintedObjectsInfoKorvo()),
+            ("clear-orders", "Empties OrderInfo's ordinary orders.", a => a.Orders.ClearArray()),
+            ("clear-orders-korvo", "Empties OrderInfo's celebrity orders.", a => a.Orders.ClearArrayKorvo()),
         ];
         foreach (var (name, description, apply) in plain)
             Add(root, name, description, [], (a, _) => apply(a));

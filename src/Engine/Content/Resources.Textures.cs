@@ -22,7 +22,7 @@ public static partial class Resources
         var pixels = CpuTexture.LoadPng(file);
         if (pixels == null)
         {
-            Log.Error($"Resource \"{path}\" ({file}) is not a picture.");
+            Log.Error($"Resource \"{path}\" ({Application.DisplayPath(file)}) is not a picture.");
             return null;
         }
         var texture = new Texture(pixels) { Name = path };

@@ -15,26 +15,36 @@ public static partial class Resources
     /// <summary>Loads the JSON asset at <paramref name="path"/> into a record of type T; loaded once, then shared.</summary>
     public static T? Load<T>(string path) where T : class
     {
-        if (Cache.TryGetValue((typeof(T), path), out var cached))
-            return (T)cached;
-        var file = FileFor(path, ".json");
-        if (file == null)
-            return null;
         try
         {
-            var asset = Json.Deserialize<T>(File.ReadAllText(file));
-            if (asset == null)
-            {
-                Log.Error($"Resource \"{path}\" ({file}) holds no {typeof(T).Name}.");
-                return null;
-            }
+            return Require<T>(path);
+        }
+        catch (ContentException e)
+        {
+            Log.Error(e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>As <see cref="Load{T}"/>, for an asset the game cannot do without: a missing or unreadable file throws.</summary>
+    public static T Require<T>(string path) where T : class
+    {
+        if (Cache.TryGetValue((typeof(T), path), out var cached))
+            return (T)cached;
+        var name = path + ".json";
+        var file = Resolve(path, ".json");
+        if (file == null || !File.Exists(file))
+            throw new ContentException(name, file == null ? "not a valid resource path" : "the file is missing");
+        try
+        {
+            var asset = Json.Deserialize<T>(File.ReadAllText(file))
+                ?? throw new ContentException(name, $"it holds no {typeof(T).Name}");
             Cache[(typeof(T), path)] = asset;
             return asset;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            Log.Error($"Resource \"{path}\" ({file}) could not be read as {typeof(T).Name}: {e.Message}");
-            return null;
+            throw new ContentException(name, e.Message, e);
         }
     }
 
@@ -45,7 +55,7 @@ public static partial class Resources
         if (full != null && File.Exists(full))
             return full;
         if (logMissing)
-            Log.Error($"Resource \"{path}\" not found" + (full != null ? $" (looked for {full})." : " (not a valid resource path)."));
+            Log.Error($"Resource \"{path}\" not found" + (full != null ? $" (looked for {Application.DisplayPath(full)})." : " (not a valid resource path)."));
         return null;
     }
 

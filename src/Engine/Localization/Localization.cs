@@ -25,14 +25,34 @@ public static class Localization
 
     public static string CurrentLanguage
     {
-        get => _current ??= Normalise(PlayerSettings.GetString(LanguageKey, English));
+        get => _current ??= Normalise(StoredLanguage());
         set
         {
             var language = Normalise(value);
             if (language == _current) return;
             _current = language;
-            PlayerSettings.SetString(LanguageKey, language);
+            try
+            {
+                PlayerSettings.SetString(LanguageKey, language);
+            }
+            catch (SettingsStoreAccessException)
+            {
+                // Start-up reports the store; the language is still shown for this run.
+            }
             LanguageChanged?.Invoke();
+        }
+    }
+
+    // A store that cannot be used still lets the game say so, in English.
+    private static string StoredLanguage()
+    {
+        try
+        {
+            return PlayerSettings.GetString(LanguageKey, English);
+        }
+        catch (SettingsStoreAccessException)
+        {
+            return English;
         }
     }
 
@@ -68,11 +88,11 @@ public static class Localization
             if (File.Exists(file))
                 table = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file)) ?? table;
             else
-                Log.Error($"Localization table {file} not found.");
+                Log.Error($"Localization table {Application.DisplayPath(file)} not found.");
         }
         catch (JsonException e)
         {
-            Log.Error($"Localization table {file} could not be read: {e.Message}");
+            Log.Error($"Localization table {Application.DisplayPath(file)} could not be read: {e.Message}");
         }
         Tables[language] = table;
         return table;

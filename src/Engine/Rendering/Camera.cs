@@ -103,7 +103,8 @@ public sealed class Camera : Component
             blended.Add((Vector3.Distance(eye, centre), () =>
             {
                 if (line.Geometry() is { } geometry) Graphics.DrawGeometry(geometry, material, PerDraw(Matrix4x4.Identity, viewProjection, eye), doubleSided: true);
-            }));
+            }
+            ));
         }
         foreach (var (_, draw) in blended.OrderByDescending(b => b.Distance)) draw();
         Graphics.EndCamera();

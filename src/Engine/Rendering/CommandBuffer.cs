@@ -76,6 +76,13 @@ public sealed class CommandBuffer
                 Shader.SetGlobalTexture(name, resolved);
         });
 
+    /// <summary>Calls <paramref name="action"/> at this point of the list: bookkeeping that must run exactly when the GPU work around it does.</summary>
+    public void Invoke(string description, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        Add(description, action);
+    }
+
     /// <summary>Runs every command in the order recorded.</summary>
     public void Execute()
     {

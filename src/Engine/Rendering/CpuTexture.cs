@@ -167,8 +167,8 @@ public sealed class CpuTexture
             return null;
         Image image;
         fixed (byte* bytes = data)
-        using (var type = ".png".ToAnsiBuffer())
-            image = Raylib.LoadImageFromMemory(type.AsPointer(), bytes, data.Length);
+            using (var type = ".png".ToAnsiBuffer())
+                image = Raylib.LoadImageFromMemory(type.AsPointer(), bytes, data.Length);
         if (image.Data == null || image.Width <= 0 || image.Height <= 0)
             return null;
         try
@@ -195,12 +195,12 @@ public sealed class CpuTexture
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Image {file} could not be read: {e.Message}");
+            Log.Error($"Image {Runtime.Application.DisplayPath(file)} could not be read: {e.Message}");
             return null;
         }
         var picture = DecodePng(bytes);
         if (picture == null)
-            Log.Error($"Image {file} is not a picture this game can decode.");
+            Log.Error($"Image {Runtime.Application.DisplayPath(file)} is not a picture this game can decode.");
         return picture;
     }
 

@@ -61,7 +61,7 @@ public sealed partial class Shader : IDisposable
         var fragmentFile = FileFor(name + ".frag");
         if (fragmentFile == null || !File.Exists(fragmentFile))
         {
-            Log.Error($"Shader \"{name}\" not found" + (fragmentFile != null ? $" (looked for {fragmentFile})." : " (not a valid shader name)."));
+            Log.Error($"Shader \"{name}\" not found" + (fragmentFile != null ? $" (looked for {Runtime.Application.DisplayPath(fragmentFile)})." : " (not a valid shader name)."));
             return null;
         }
         var vertexFile = FileFor(name + ".vert");

@@ -13,7 +13,14 @@ public static class Application
         get
         {
             _persistentDataPath ??= DefaultDataPath();
-            Directory.CreateDirectory(_persistentDataPath);
+            try
+            {
+                Directory.CreateDirectory(_persistentDataPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // The settings store checks the folder before anything is written and says what is wrong with it.
+            }
             return _persistentDataPath;
         }
         set => _persistentDataPath = Path.GetFullPath(value);
@@ -71,6 +78,23 @@ public static class Application
             Log.Error($"Could not open {uri.AbsoluteUri}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// A path as log lines show it: relative to the data folder when inside it, the data folder itself and
+    /// anything else under the home folder as "~/…", so a shared log does not carry the user's name.
+    /// </summary>
+    public static string DisplayPath(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var data = Path.TrimEndingDirectorySeparator(Path.GetFullPath(_persistentDataPath ?? DefaultDataPath()));
+        if (full.StartsWith(data + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            return full[(data.Length + 1)..];
+        var home = Path.TrimEndingDirectorySeparator(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        if (home.Length > 1 && full == home) return "~";
+        if (home.Length > 1 && full.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            return "~" + full[home.Length..];
+        return full;
     }
 
     /// <summary>$XDG_DATA_HOME/tintwork, else ~/.local/share/tintwork.</summary>

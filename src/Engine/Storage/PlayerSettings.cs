@@ -19,7 +19,13 @@ public static class PlayerSettings
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
 
-    /// <summary>Closes the store; the next use opens it again from the current data folder.</summary>
+    /// <summary>Several sets as one transaction (see <see cref="SettingsStore.Batch"/>).</summary>
+    public static void Batch(Action work) => Store.Batch(work);
+
+    /// <summary>True once the store is open (a failed open leaves it closed).</summary>
+    public static bool IsOpen => _store != null;
+
+    /// <summary>Closes the store, folding its log in; the next use opens it again from the current data folder.</summary>
     public static void Close()
     {
         _store?.Dispose();

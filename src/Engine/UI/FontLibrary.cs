@@ -198,7 +198,7 @@ public static unsafe class FontLibrary
         try { data = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"The font {path} could not be loaded: {e.Message}");
+            Log.Error($"The font {Runtime.Application.DisplayPath(path)} could not be loaded: {e.Message}");
         }
         Files[bold] = data;
         return data;

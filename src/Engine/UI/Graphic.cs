@@ -1,6 +1,6 @@
 using Raylib_cs;
-using Color = Tintwork.Engine.Color;
 using Tintwork.Engine.Scenes;
+using Color = Tintwork.Engine.Color;
 
 namespace Tintwork.Engine.UI;
 

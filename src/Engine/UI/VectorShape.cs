@@ -81,35 +81,35 @@ public sealed class VectorShape
         var pixels = new byte[size * size * 4];
         var unitsPerPixel = GridSize / size;
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var p = new Vector2((x + 0.5f) * unitsPerPixel, (y + 0.5f) * unitsPerPixel);
-            // Premultiplied "over" compositing of the layers, front last.
-            float r = 0, g = 0, b = 0, a = 0;
-            foreach (var layer in _layers)
+            for (var x = 0; x < size; x++)
             {
-                var coverage = Math.Clamp(0.5f - layer.Distance(p) / unitsPerPixel, 0f, 1f);
-                if (coverage <= 0f) continue;
-                if (layer.Mode == Mode.Cut)
+                var p = new Vector2((x + 0.5f) * unitsPerPixel, (y + 0.5f) * unitsPerPixel);
+                // Premultiplied "over" compositing of the layers, front last.
+                float r = 0, g = 0, b = 0, a = 0;
+                foreach (var layer in _layers)
                 {
-                    var keep = 1f - coverage;
-                    r *= keep; g *= keep; b *= keep; a *= keep;
-                    continue;
+                    var coverage = Math.Clamp(0.5f - layer.Distance(p) / unitsPerPixel, 0f, 1f);
+                    if (coverage <= 0f) continue;
+                    if (layer.Mode == Mode.Cut)
+                    {
+                        var keep = 1f - coverage;
+                        r *= keep; g *= keep; b *= keep; a *= keep;
+                        continue;
+                    }
+                    var c = layer.Colour ?? tint;
+                    var alpha = c.A / 255f * coverage;
+                    r = c.R / 255f * alpha + r * (1f - alpha);
+                    g = c.G / 255f * alpha + g * (1f - alpha);
+                    b = c.B / 255f * alpha + b * (1f - alpha);
+                    a = alpha + a * (1f - alpha);
                 }
-                var c = layer.Colour ?? tint;
-                var alpha = c.A / 255f * coverage;
-                r = c.R / 255f * alpha + r * (1f - alpha);
-                g = c.G / 255f * alpha + g * (1f - alpha);
-                b = c.B / 255f * alpha + b * (1f - alpha);
-                a = alpha + a * (1f - alpha);
+                var i = (y * size + x) * 4;
+                if (a <= 0f) continue;
+                pixels[i] = (byte)MathF.Round(Math.Clamp(r / a, 0f, 1f) * 255f);
+                pixels[i + 1] = (byte)MathF.Round(Math.Clamp(g / a, 0f, 1f) * 255f);
+                pixels[i + 2] = (byte)MathF.Round(Math.Clamp(b / a, 0f, 1f) * 255f);
+                pixels[i + 3] = (byte)MathF.Round(a * 255f);
             }
-            var i = (y * size + x) * 4;
-            if (a <= 0f) continue;
-            pixels[i] = (byte)MathF.Round(Math.Clamp(r / a, 0f, 1f) * 255f);
-            pixels[i + 1] = (byte)MathF.Round(Math.Clamp(g / a, 0f, 1f) * 255f);
-            pixels[i + 2] = (byte)MathF.Round(Math.Clamp(b / a, 0f, 1f) * 255f);
-            pixels[i + 3] = (byte)MathF.Round(a * 255f);
-        }
         return pixels;
     }
 

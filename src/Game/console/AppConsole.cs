@@ -458,11 +458,11 @@ public sealed class AppConsole : Component, IImmediateGui
         try
         {
             File.Delete(path);
-            EngineLog.Info($"Console: deleted {path}");
+            EngineLog.Info($"Console: deleted {Tintwork.Engine.Runtime.Application.DisplayPath(path)}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Error($"Console: could not delete {path}: {e.Message}");
+            EngineLog.Error($"Console: could not delete {Tintwork.Engine.Runtime.Application.DisplayPath(path)}: {e.Message}");
         }
     }
 
@@ -482,7 +482,7 @@ public sealed class AppConsole : Component, IImmediateGui
         {
             var path = WriteLogToFile(fresh);
             lock (m_logs) _saved = Math.Max(_saved, end);
-            EngineLog.Info($"Console: {fresh.Count} entries saved to {path}");
+            EngineLog.Info($"Console: {fresh.Count} entries saved to {Tintwork.Engine.Runtime.Application.DisplayPath(path)}");
             return path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -534,7 +534,7 @@ public sealed class AppConsole : Component, IImmediateGui
     private static async Task OpenComposer(string subject, string file)
     {
         var problem = await MailComposer.OpenAsync(subject, "Logs", file);
-        if (problem == null) EngineLog.Info($"Console: the mail composer was opened with {file} attached.");
+        if (problem == null) EngineLog.Info($"Console: the mail composer was opened with {Tintwork.Engine.Runtime.Application.DisplayPath(file)} attached.");
         else EngineLog.Error($"Console: could not send the logs: {problem}");
     }
 

@@ -1,6 +1,7 @@
+using Tintwork.ApplicationCurrency;
+using Tintwork.Engine.Content;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
-using Tintwork.ApplicationCurrency;
 using Tintwork.Services.Ads;
 using Tintwork.Services.Network;
 
@@ -44,9 +45,22 @@ public static class ApplicationManager
     /// <summary>Game time at which the first stage began (start-up timing in logs and tests).</summary>
     public static double InitStartedAt { get; private set; }
 
-    public static void Init() => Routine.Start(InitRoutine());
+    public static void Init() => Routine.Start(StopOnUnreadableContent(InitRoutine));
 
-    public static void CompleteInit() => Routine.Start(CompleteInitRoutine());
+    public static void CompleteInit() => Routine.Start(StopOnUnreadableContent(CompleteInitRoutine));
+
+    /// <summary>A service that cannot be built from its content stops start-up on a screen naming the file, not an endless splash.</summary>
+    private static async Task StopOnUnreadableContent(Func<Task> stage)
+    {
+        try
+        {
+            await stage();
+        }
+        catch (ContentException e)
+        {
+            Tintwork.Scenes.FailureScene.Show(e);
+        }
+    }
 
     /// <summary>Ends the start scene's waiting (privacy confirmation, start-scene event).</summary>
     public static void CloseCrossPromo() => CompleteInit();
@@ -74,7 +88,7 @@ public static class ApplicationManager
 
     private static async Task CompleteInitRoutine()
     {
-        if (Application.IsQuitting) return;
+        if (Application.IsQuitting || Tintwork.Scenes.FailureScene.Message != null) return;
         InGameCurrencyManager = Append(new InGameCurrencyManager(ProfileManager.Currency));
         PanelManager = Append(new PanelManager());
         await WaitForInitializables();

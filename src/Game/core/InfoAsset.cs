@@ -20,6 +20,9 @@ public abstract class InfoAsset<T> where T : InfoAsset<T>
         }
     }
 
+    /// <summary>The catalogue, for a caller that cannot do without it: a missing or unreadable file throws <see cref="ContentException"/>.</summary>
+    public static T Required => info ??= Resources.Require<T>(typeof(T).Name);
+
     /// <summary>Drops the loaded instance (authoring tools and tests reload from disk).</summary>
     public static void Unload()
     {

@@ -28,6 +28,7 @@ public sealed partial class CatalogueAuthoring
     public PaintedObjectsInfo PaintedObjects { get; }
     public BrushesInfo Brushes { get; }
     public BrushesContainer BrushSets { get; }
+    public OrderInfo Orders { get; }
 
     /// <summary>The price list's JSON object, member "allItems" holding {"ObjectId", "Profit", "Prise"} entries.</summary>
     public JsonObject PriceList { get; }
@@ -41,10 +42,12 @@ public sealed partial class CatalogueAuthoring
         PaintedObjectsInfo.Unload();
         BrushesInfo.Unload();
         BrushesContainer.Unload();
+        OrderInfo.Unload();
         Levels = LevelsInfo.Info ?? throw Unreadable(nameof(LevelsInfo));
         PaintedObjects = PaintedObjectsInfo.Info ?? throw Unreadable(nameof(PaintedObjectsInfo));
         Brushes = BrushesInfo.Info ?? throw Unreadable(nameof(BrushesInfo));
         BrushSets = BrushesContainer.Info ?? throw Unreadable(nameof(BrushesContainer));
+        Orders = OrderInfo.Info ?? throw Unreadable(nameof(OrderInfo));
         try
         {
             PriceList = JsonNode.Parse(File.ReadAllText(FileOf(PriceListPath))) as JsonObject ?? throw Unreadable(PriceListPath);
@@ -85,6 +88,7 @@ public sealed partial class CatalogueAuthoring
         yield return (nameof(PaintedObjectsInfo), Form(JsonSerializer.Serialize(PaintedObjects, Json.Authoring)));
         yield return (nameof(BrushesInfo), Form(JsonSerializer.Serialize(Brushes, Json.Authoring)));
         yield return (nameof(BrushesContainer), Form(JsonSerializer.Serialize(BrushSets, Json.Authoring)));
+        yield return (nameof(OrderInfo), Form(JsonSerializer.Serialize(Orders, Json.Authoring)));
         yield return (PriceListPath, Form(PriceList.ToJsonString(Json.Authoring)));
     }
 

@@ -75,6 +75,24 @@ public class LevelsInfo : InfoAsset<LevelsInfo>
             entry.accessableIn = LevelData.AccessableIn.Store;
     }
 
+    /// <summary>
+    /// Derives the order flags from the order catalogue: a model named by an order keeps Store only when it is
+    /// exactly Store, then gains Order for each ordinary order and Korvo for each of the celebrity's. An order
+    /// naming a model the catalogue lacks stops the command there, keeping the changes before it.
+    /// </summary>
+    public void MarkAccessabilityFromOrderList()
+    {
+        LevelData Entry(OrderInfo.ItemCost order) => Array.Find(data, entry => entry.objectId == order.ObjectId)
+            ?? throw new InvalidOperationException($"The order catalogue names the model \"{order.ObjectId}\", which the model catalogue lacks.");
+        foreach (var order in OrderInfo.OrderItems.Concat(OrderInfo.OrderItemsFromKorvo))
+        {
+            var entry = Entry(order);
+            if (entry.accessableIn != LevelData.AccessableIn.Store) entry.accessableIn = LevelData.AccessableIn.None;
+        }
+        foreach (var order in OrderInfo.OrderItems) Entry(order).accessableIn |= LevelData.AccessableIn.Order;
+        foreach (var order in OrderInfo.OrderItemsFromKorvo) Entry(order).accessableIn |= LevelData.AccessableIn.Korvo;
+    }
+
     public void ClearFromStore()
     {
         foreach (var entry in data)

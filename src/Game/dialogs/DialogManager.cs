@@ -21,6 +21,8 @@ public sealed class DialogManager : INeedToInitialize
     public FirstTutorialController FirstTutorialController { get; }
     public FillShelfRewardDialogController FillShelfRewardDialogController { get; }
     public LoadingDialogController LoadingDialogController { get; }
+    public OrderDialogController OrderDialogController { get; }
+    public OrderCongratsDialogController OrderCongratsDialogController { get; }
     public ExamineItemDialogController ExamineItemDialogController { get; }
     public ShareSheetController ShareSheetController { get; }
 
@@ -32,13 +34,15 @@ public sealed class DialogManager : INeedToInitialize
     public DialogManager()
     {
         RegisterTemplates();
-        // Controllers are created in a fixed order; the examine, order and order-result dialogs take their places
+        // Controllers are created in a fixed order; the examine dialog takes its place
         // between these as they join the game.
         PrivacyPolicyDialogController = Add(new PrivacyPolicyDialogController());
         ChooseItemDialogController = Add(new ChooseItemDialogController());
         GenericDialogController = Add(new GenericDialogController());
         TutorialDialogController = Add(new TutorialDialogController());
         FirstTutorialController = Add(new FirstTutorialController());
+        OrderDialogController = Add(new OrderDialogController());
+        OrderCongratsDialogController = Add(new OrderCongratsDialogController());
         FillShelfRewardDialogController = Add(new FillShelfRewardDialogController());
         LoadingDialogController = Add(new LoadingDialogController());
         ExamineItemDialogController = Add(new ExamineItemDialogController());
@@ -65,6 +69,9 @@ public sealed class DialogManager : INeedToInitialize
         GenericDialogView.RegisterTemplate();
         TutorialDialogView.RegisterTemplate();
         FirstTutorialView.RegisterTemplate();
+        OrderDialogView.RegisterTemplate();
+        OrderSuccessDialogView.RegisterTemplate();
+        OrderFailDialogView.RegisterTemplate();
         FillShelfRewardDialogView.RegisterTemplate();
         LoadingDialogView.RegisterTemplate();
         ShowMessageDialogView.RegisterTemplate();

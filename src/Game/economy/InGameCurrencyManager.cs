@@ -16,10 +16,8 @@ public class InGameCurrencyManager : INeedToInitialize
 
     public InGameCurrencyManager(CurrencyData currency)
     {
-        _settings = Resources.Load<MonetizationSettings>(MonetizationSettings.ResourcePath)
-            ?? throw new InvalidOperationException($"The monetization settings \"{MonetizationSettings.ResourcePath}\" are missing.");
-        _priceList = Resources.Load<PriceList>(PriceList.ResourcePath)
-            ?? throw new InvalidOperationException($"The price list \"{PriceList.ResourcePath}\" is missing.");
+        _settings = Resources.Require<MonetizationSettings>(MonetizationSettings.ResourcePath);
+        _priceList = Resources.Require<PriceList>(PriceList.ResourcePath);
         _currencySystem = new CurrencySystem(currency, _settings);
         Log.Info("<color=purple>InGameCurrencyManager loaded...</color>");
         IsInitialized = true;

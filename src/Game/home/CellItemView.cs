@@ -2,9 +2,11 @@ using System.Numerics;
 using Data;
 using Tintwork.Core;
 using Tintwork.Engine;
+using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
+using Tintwork.Utilities;
 
 namespace Tintwork.UI.Views;
 
@@ -70,6 +72,12 @@ public sealed class CellItemView : Component
         _loading++;
         try
         {
+            // A thumbnail lost to a stop before it was written is made again from the painted texture.
+            if (!DataLoader.Exists(item.ImgId) && DataLoader.Exists(item.ModelId) && Graphics.IsAvailable)
+            {
+                Log.Warning($"The thumbnail {item.ImgId}.png was missing; it is made again from {item.ModelId}.png.");
+                await RemakeInTurn(item);
+            }
             var picture = await Task.Run(() => DataLoader.LoadTexture(item.ImgId)?.FitWithin(PictureSide));
             if (!GameObject.IsDestroyed && ReferenceEquals(model, item)) image.Picture = picture;
         }
@@ -77,6 +85,29 @@ public sealed class CellItemView : Component
         {
             _loading--;
         }
+    }
+
+    // Photo rigs stand at one place: two at once would see each other's model, so remakes take turns.
+    private static Task remaking = Task.CompletedTask;
+
+    private static Task RemakeInTurn(ShelfItem item)
+    {
+        var previous = remaking;
+        remaking = After(previous, () => ModelPhotographer.PhotographPainted(item.BaseModelId, item.ModelId, item.ImgId));
+        return remaking;
+    }
+
+    private static async Task After(Task previous, Func<Task> next)
+    {
+        try
+        {
+            await previous;
+        }
+        catch (Exception)
+        {
+            // The earlier remake logged its own failure.
+        }
+        await next();
     }
 
     public void Click()

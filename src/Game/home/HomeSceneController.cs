@@ -90,6 +90,11 @@ public sealed class HomeSceneController : Component
         if (!ApplicationManager.TutorialManager.CheckTutorStatus(FirstTutorFlag))
             ApplicationManager.DialogManager.FirstTutorialController.Show();
 
+        // A bonus earned before the game stopped, and not yet paid, is paid now (a shelf filled during this
+        // visit celebrates itself).
+        if (ApplicationManager.ProfileManager.ShelfRewardsOwed > 0 && prevLastShelfCount != shelfCapacity)
+            ApplicationManager.DialogManager.FillShelfRewardDialogController.Show(null);
+
         scrollSnap.OnSelectionPageChangedEvent += OnPageChangedHandler;
         goToPaintScene?.OnClick.AddListener(OpenPaintingScene);
         showChoseItemPopup?.OnClick.AddListener(ShowChooseItemPopup);

@@ -1,13 +1,13 @@
 using System.Globalization;
 using System.Numerics;
+using Data;
 using Tintwork.ApplicationCurrency;
 using Tintwork.Core;
+using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.Tweening;
 using Tintwork.Engine.UI;
-using Data;
 using Tintwork.Sound;
-using Tintwork.Engine.Runtime;
 
 namespace Tintwork.UI.Views;
 

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Data;
 using Tintwork.Core;
 using Tintwork.Engine;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
+using Tintwork.Sound;
 using Tintwork.UniversalComponents;
 using Loc = Tintwork.Engine.Localization.Localization;
-using Data;
-using Tintwork.Sound;
 
 namespace Tintwork.UI.Views;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Data;
 using Tintwork.Engine;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
-using Data;
 using Tintwork.Sound;
 
 namespace Tintwork.UI.Views;

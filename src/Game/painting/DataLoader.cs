@@ -24,19 +24,27 @@ public static class DataLoader
         var folder = GetDataPath();
         if (!HasParent(folder))
         {
-            Log.Error("Path " + folder + " is not exist");
+            Log.Error("Path " + Application.DisplayPath(folder) + " is not exist");
             return null;
         }
         if (!IsSafeId(id)) return null;
         var file = folder + "/" + id + ".png";
         if (!File.Exists(file))
         {
-            Log.Error("File " + file + " is not exist");
+            Log.Error("File " + Application.DisplayPath(file) + " is not exist");
             return null;
         }
         var picture = CpuTexture.DecodePng(File.ReadAllBytes(file));
-        if (picture == null) Log.Error("File " + file + " is not a picture");
+        if (picture == null) Log.Error("File " + Application.DisplayPath(file) + " is not a picture");
         return picture;
+    }
+
+    /// <summary>True when a picture is saved under <paramref name="id"/> (nothing is logged either way).</summary>
+    public static bool Exists(string id)
+    {
+        var folder = GetDataPath();
+        return HasParent(folder) && id.IndexOfAny(InvalidIdCharacters) < 0 && !id.Contains("..", StringComparison.Ordinal)
+            && File.Exists(folder + "/" + id + ".png");
     }
 
     /// <summary>Writes the picture as PNG under <paramref name="id"/>, replacing an earlier file; nothing when the folder or id is unusable (logged).</summary>
@@ -48,7 +56,7 @@ public static class DataLoader
         var folder = GetDataPath();
         if (!HasParent(folder))
         {
-            Log.Error("Path " + folder + " has not exist");
+            Log.Error("Path " + Application.DisplayPath(folder) + " has not exist");
             return string.Empty;
         }
         if (!IsSafeId(id)) return string.Empty;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using FluidDynamics.Behaviours;
+using FluidDynamics.Strokes;
 using Projector;
 using Tintwork.Engine;
 using Tintwork.Engine.Input;
@@ -111,6 +112,30 @@ public class FluidController
     public void OnPointerDrag() => Call((b, w, i) => b.OnPointerDrag(w, i));
 
     public void OnPointerEnd() => Call((b, w, i) => b.OnPointerEnd(w, i));
+
+    /// <summary>
+    /// A finger that is not the pointer (a replay): the active behaviour's frame update and then its start,
+    /// drag or end at <paramref name="worldPos"/>, as a frame of the real finger calls them.
+    /// </summary>
+    public void Feed(StrokeKind kind, Vector3 worldPos)
+    {
+        if (behaviour == null)
+            return;
+        var input = WorldToFluidPos(worldPos);
+        behaviour.Update(worldPos, input);
+        switch (kind)
+        {
+            case StrokeKind.Start:
+                behaviour.OnPointerStart(worldPos, input);
+                break;
+            case StrokeKind.Drag:
+                behaviour.OnPointerDrag(worldPos, input);
+                break;
+            case StrokeKind.End:
+                behaviour.OnPointerEnd(worldPos, input);
+                break;
+        }
+    }
 
     /// <summary>Where the ray through the pointer crosses the water's horizontal plane.</summary>
     public Vector3 GetInputWorldPos()

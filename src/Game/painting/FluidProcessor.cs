@@ -1,6 +1,7 @@
 using System.Numerics;
 using FluidDynamics;
 using FluidDynamics.Behaviours;
+using FluidDynamics.Strokes;
 using Projector;
 using Tintwork.Engine;
 using Tintwork.Engine.Content;
@@ -26,6 +27,10 @@ namespace Scripts;
 /// after drawing its frame, with <see cref="screenPointToRay"/> for rays through window points.
 /// </para>
 /// A press that began on the UI never paints.
+/// <para>
+/// Everything the finger and the tools do to the water is recorded (<see cref="Recorder"/>), which gives the
+/// undo of the last strokes (<see cref="Undo"/>, Ctrl+Z) and the painting's replay.
+/// </para>
 /// </summary>
 public class FluidProcessor : Component
 {
@@ -46,6 +51,7 @@ public class FluidProcessor : Component
     public FluidController? controller;
     public float defaultDampingValue;
     public bool detectionTouch = true;
+    private StrokeRecorder? recorder;
 
     public FluidController Controller => controller ?? throw new InvalidOperationException("The fluid processor has not been set up.");
 
@@ -59,6 +65,16 @@ public class FluidProcessor : Component
 
         controller = new FluidController(settings, projectorSettings, addSettings, stampSettings) { ScreenPointToRay = screenPointToRay };
         controller.Init(resolution, initialColor, outputTransform ?? Transform, outputSize, cam, specularEnabled);
+        var surface = outputTransform ?? Transform;
+        var scale = surface.LossyScale;
+        recorder = new StrokeRecorder(controller.Solver, surface.Position, new StrokeLog
+        {
+            Resolution = (int)resolution,
+            WaterSize = new Vector2(outputSize.X * MathF.Abs(scale.X), outputSize.Y * MathF.Abs(scale.Z)),
+            InitialColor = initialColor,
+            SpecularEnabled = specularEnabled,
+            Damping = settings.Damping,
+        });
 
         if (outputMaterial != null)
         {
@@ -72,7 +88,11 @@ public class FluidProcessor : Component
         controller.SetBehaviour(BehaviourType.Blend);
     }
 
-    protected override void Start() => Controller.Start();
+    protected override void Start()
+    {
+        Controller.Start();
+        Recorder.Attach(cam);
+    }
 
     protected override void Update()
     {
@@ -82,26 +102,71 @@ public class FluidProcessor : Component
         c.Update();
         var touch = detectionTouch && !UiSystem.PressStartedOnUi;
         if (touch && Pointer.PressedThisFrame)
+        {
+            Recorder.Pointer(StrokeKind.Start, c.GetInputWorldPos());
             c.OnPointerStart();
+        }
         else if (touch && Pointer.IsDown)
+        {
+            Recorder.Pointer(StrokeKind.Drag, c.GetInputWorldPos());
             c.OnPointerDrag();
+        }
         else if (touch && Pointer.ReleasedThisFrame)
+        {
+            Recorder.Pointer(StrokeKind.End, c.GetInputWorldPos());
             c.OnPointerEnd();
+        }
         else if (Keyboard.WasPressed("S"))
         {
-            specularEnabled = !specularEnabled;
-            c.TurnSpecularOn(specularEnabled);
-            SetOutputSpecular(specularEnabled);
+            SwitchSpecular(!specularEnabled);
+        }
+        else if (detectionTouch && Keyboard.WasPressed("Z") && (Keyboard.IsHeld("LeftControl") || Keyboard.IsHeld("RightControl")))
+        {
+            Undo();
         }
     }
 
-    /// <summary>The tank is going away: its fields are freed.</summary>
-    protected override void OnDestroy() => controller?.Release();
+    /// <summary>The tank is going away: its fields and its undo copies are freed.</summary>
+    protected override void OnDestroy()
+    {
+        recorder?.Dispose();
+        controller?.Release();
+    }
 
-    public void BlendingMode() => Controller.SetBehaviour(BehaviourType.Blend);
+    /// <summary>What has been done to this tank's water, and its undo history.</summary>
+    public StrokeRecorder Recorder => recorder ?? throw new InvalidOperationException("The fluid processor has not been set up.");
+
+    /// <summary>True when a stroke can be taken back.</summary>
+    public bool CanUndo => recorder is { Undo.Count: > 0 };
+
+    /// <summary>Switches the metallic channel and the water's display of it.</summary>
+    public void SwitchSpecular(bool value)
+    {
+        specularEnabled = value;
+        Recorder.Record(StrokeKind.Specular, new StrokeEntry { Flag = value });
+        Controller.TurnSpecularOn(value);
+        SetOutputSpecular(value);
+    }
+
+    /// <summary>A finger other than the pointer (a replay) at <paramref name="worldPos"/>: recorded and fed to the active tool.</summary>
+    public void Feed(StrokeKind kind, Vector3 worldPos)
+    {
+        Recorder.Pointer(kind, worldPos);
+        Controller.Feed(kind, worldPos);
+    }
+
+    /// <summary>Puts the water back as it was before the last stroke (up to ten back); false when there is none.</summary>
+    public bool Undo() => Recorder.TakeBack();
+
+    public void BlendingMode()
+    {
+        Recorder.Record(StrokeKind.Swirl);
+        Controller.SetBehaviour(BehaviourType.Blend);
+    }
 
     public void AddMode(Color color, float size, bool metallic)
     {
+        Recorder.Record(StrokeKind.Spray, new StrokeEntry { Color = color, Value = size, Flag = metallic });
         AddSettings.SetColor(color);
         AddSettings.SetSize(size);
         AddSettings.SetSpecularity(metallic ? 1f : 0f);
@@ -110,23 +175,44 @@ public class FluidProcessor : Component
 
     public void StampMode(Texture? stamp, Texture? specTexture, float size)
     {
+        Recorder.Record(StrokeKind.Stamp, new StrokeEntry { Value = size, Picture = stamp?.Name ?? string.Empty, SpecularPicture = specTexture?.Name ?? string.Empty });
         StampSettings.SetTextures(stamp, specTexture);
         StampSettings.SetSize(size);
         Controller.SetBehaviour(BehaviourType.Stamp);
     }
 
     /// <summary>The spray's colour, made opaque; the active tool stays.</summary>
-    public void SetBrushColor(Color color) => AddSettings.SetColor(color);
+    public void SetBrushColor(Color color)
+    {
+        Recorder.Record(StrokeKind.Color, new StrokeEntry { Color = color });
+        AddSettings.SetColor(color);
+    }
 
     public void SetDamping(float value)
     {
+        Recorder.Record(StrokeKind.Damping, new StrokeEntry { Value = value });
         Settings.SetDamping(value);
         Controller.UpdateSolver();
     }
 
     public void ResetDamping() => SetDamping(defaultDampingValue);
 
-    public void ClearWatterSurface() => Controller.Dispose(initialColor);
+    public void ClearWatterSurface()
+    {
+        Recorder.Refresh();
+        Controller.Dispose(initialColor);
+    }
+
+    /// <summary>
+    /// The painting is over: the dip is recorded and the strokes are saved as "&lt;id&gt;.strokes" beside the
+    /// painted texture "&lt;id&gt;.png". Nothing is written for an id that is not a plain file name (logged).
+    /// </summary>
+    public void SaveStrokes(string id)
+    {
+        Recorder.Record(StrokeKind.Dip);
+        if (StrokeFiles.PathFor(id) is { } file)
+            Recorder.Log.Save(file);
+    }
 
     /// <summary>A CPU copy of the paint on the water (the caller owns it).</summary>
     public CpuTexture GetResult() => Controller.GetResult();

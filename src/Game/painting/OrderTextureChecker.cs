@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 using Tintwork.Engine;
 using Tintwork.Engine.Physics;
 using Tintwork.Engine.Rendering;
@@ -26,9 +27,6 @@ public class OrderTextureChecker : Component
 
     /// <summary>The outline of the last check.</summary>
     public static LineRenderer? _outline;
-
-    /// <summary>The order's two target colours; the orders fill it in.</summary>
-    public static Func<(Color First, Color Second)>? OrderColors;
 
     protected override void Awake() => _fault = breakdown;
 
@@ -78,9 +76,9 @@ public class OrderTextureChecker : Component
             }
         }
 
-        var (first, second) = OrderColors?.Invoke() ?? (Color.Clear, Color.Clear);
-        var c1 = first.ToVector4();
-        var c2 = second.ToVector4();
+        var colours = OrderInfo.GetConditionData();
+        var c1 = colours.conditionsColor1.ToVector4();
+        var c2 = colours.conditionsColor2.ToVector4();
         var f = _fault;
         var count = 0;
         bool seen1 = false, seen2 = false;

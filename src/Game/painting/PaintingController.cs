@@ -16,6 +16,7 @@ using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
 using Tintwork.Meshes;
+using Tintwork.UI.Controllers.Dialogs;
 using Tintwork.UI.Generic.ViewModels;
 using Tintwork.UI.Views;
 using Tintwork.UniversalComponents;
@@ -112,6 +113,12 @@ public class PaintingController : Component
     /// <summary>The photo of the result, while it is being taken (the dip's last step starts it).</summary>
     public Task? ResultPhoto { get; private set; }
 
+    /// <summary>
+    /// The transfer or the saving while it runs on a worker thread. Both read the model and its textures, so
+    /// the scene is not left (and torn down) before it has finished.
+    /// </summary>
+    public Task? Work { get; private set; }
+
     /// <summary>True from the start of the dip until the result controls are shown.</summary>
     public bool IsDipping { get; private set; }
 
@@ -121,9 +128,7 @@ public class PaintingController : Component
 
     public bool UseBigContainer => _useBigContainer;
 
-    // No order flow exists in the game yet, so no painting is an order painting; the order branches below
-    // are the ones an order takes once orders can be accepted.
-    private static bool OrderInProgress => false;
+    private static bool OrderInProgress => OrderDialogController.orderInProgress;
 
     protected override void Start()
     {
@@ -175,6 +180,11 @@ public class PaintingController : Component
         SubscribeButtonListeners();
         // The order strip shows the order's colours while an order is painted.
         orderInfoView?.SetActive(OrderInProgress);
+        if (OrderInProgress && orderInfoView?.GetComponent<OrderInfoView>() is { } strip)
+        {
+            var colours = OrderInfo.GetConditionData();
+            strip.UpdateDialogData(OrderDialogController.orderId, colours.conditionsColor1, colours.conditionsColor2);
+        }
 
         _objectId = level.objectId;
         _useBigContainer = PaintedObjectsInfo.UseBigContainer(_objectId);
@@ -224,7 +234,7 @@ public class PaintingController : Component
     private void CreateTools()
     {
         paintTools = new List<GameObject>();
-        var brushes = BrushesContainer.GetBrushData(MainBrushSet)?.brushes ?? [];
+        var brushes = PaletteBrushes(BrushesContainer.GetBrushData(MainBrushSet)?.brushes ?? [], OrderInProgress);
         for (var i = 0; i < brushes.Length; i++)
         {
             var entry = brushes[i];
@@ -247,6 +257,21 @@ public class PaintingController : Component
                     break;
             }
         }
+    }
+
+    /// <summary>
+    /// The tools of the palette: the brush set as authored, and while an order is painted its two colours as the
+    /// first two sprays, so the colours the customer asked for are at hand.
+    /// </summary>
+    public static LevelBrushData[] PaletteBrushes(LevelBrushData[] brushes, bool order)
+    {
+        if (!order) return brushes;
+        var spray = Array.Find(brushes, b => BrushesInfo.GetBrushContainerType(b.id) == BrushContainerType.SimplePaint && b.id != ColorPickerBrush);
+        if (spray == null) return brushes;
+        var colours = OrderInfo.GetConditionData();
+        var first = new LevelBrushData { id = spray.id, color = colours.conditionsColor1, sprite = spray.sprite };
+        var second = new LevelBrushData { id = spray.id, color = colours.conditionsColor2, sprite = spray.sprite };
+        return new[] { first, second }.Concat(brushes).ToArray();
     }
 
     /// <summary>Creates the button of one tool under its palette section; false when the tool has no button.</summary>
@@ -400,8 +425,12 @@ public class PaintingController : Component
         _metalField = _fluid is { Controller.SpecularEnabled: true } ? _fluid.Controller.Specular.ReadPixels() : null;
         // The film keeps the pattern that was read back, so the model shows what the water showed at the dip.
         _fluid?.Controller.Stop();
-        if (OrderInProgress && texture != null && MeshProjection.lineR != null)
-            orderPercent = OrderTextureChecker.CheckTexture(texture, MeshProjection.lineR);
+        if (OrderInProgress)
+        {
+            orderPercent = texture != null && MeshProjection.lineR != null ? OrderTextureChecker.CheckTexture(texture, MeshProjection.lineR) : 0;
+            OrderDialogController.orderPercent = orderPercent;
+            OrderDialogController.orderDone = orderPercent >= OrderDonePercent;
+        }
         if (decalTool != null)
         {
             decalTool.Texture = texture;
@@ -448,16 +477,20 @@ public class PaintingController : Component
         }
         // The transfer and the saving run on worker threads while the frames go on; the model and its
         // textures are left alone until each has finished.
-        yield return WaitFor(Task.Run(() => UpdateDecal(false)));
+        yield return WaitFor(Work = Task.Run(() => UpdateDecal(false)));
+        // A player who left meanwhile saves nothing: no new work starts on a scene that is going away.
+        if (_isLoading) yield break;
 
         var profile = ApplicationManager.ProfileManager;
         var id = OrderInProgress ? "order_" + profile.CurrentLevel : profile.ReservedItem?.ModelId ?? string.Empty;
         if (_paintedObject != null)
         {
-            yield return WaitFor(_paintedObject.SavePaintedUsingIdAsync(id));
+            yield return WaitFor(Work = _paintedObject.SavePaintedUsingIdAsync(id));
             _paintedObject.SetupViewById(id);
             ShowMetal();
         }
+        // The strokes go beside the painted texture, for the replay from the shelf.
+        _fluid?.SaveStrokes(id);
 
         cameraController?.SwitchToNextCamera();
         if (model != null)
@@ -482,7 +515,7 @@ public class PaintingController : Component
         saveAndSharePanel?.SetActive(true);
         saveResultButton?.GameObject.SetActive(true);
         IsDipping = false;
-        var photo = OrderInProgress ? _objectId + "_0_SNAP" : profile.ReservedItem?.ImgId ?? string.Empty;
+        var photo = OrderInProgress ? OrderPhotoId(_objectId) : profile.ReservedItem?.ImgId ?? string.Empty;
         // A photo is a render of the rig's camera: a host without a GPU takes none.
         if (pictureSaver != null && Graphics.IsAvailable)
         {
@@ -579,6 +612,19 @@ public class PaintingController : Component
     {
         if (_isLoading) return;
         _isLoading = true;
+        // The item reaches the shelf only with its photo on disk: a game stopped right after would otherwise
+        // keep an item whose cell stays blank.
+        if (ResultPhoto is { } photo)
+        {
+            try
+            {
+                await photo;
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
         if (OrderInProgress) ApplicationManager.ProfileManager.ClearReservedItem();
         ApplicationManager.TutorialManager.MarkTutorAsFinished(Tintwork.UI.Controllers.TutorialDialogController.TutorFlag);
         await EndPhase();
@@ -590,13 +636,38 @@ public class PaintingController : Component
         await HandleOrderAndLoadHome();
     }
 
-    /// <summary>The background fades out as the painting is handed in and fades in again once home has loaded.</summary>
+    /// <summary>
+    /// The photo of an order painting. It has a name of its own: under the model's first shelf photo name
+    /// ("Model_0_SNAP") it would replace the photo of the player's first shelf item of that model.
+    /// </summary>
+    public static string OrderPhotoId(string objectId) => "order_" + objectId + "_SNAP";
+
+    /// <summary>
+    /// Home loads; the background fades out as the painting is handed in and fades in again once home has
+    /// loaded, and after an order painting its result follows there.
+    /// </summary>
     public async Task HandleOrderAndLoadHome()
     {
         ApplicationManager.SoundManager?.StopAmbient(true, 1);
-        await ApplicationManager.SceneTransitionManager.LoadSceneAsync(destinationScene,
-            () => ApplicationManager.SoundManager?.PlayAmbient(AudioDefault.BackGround, true, 0, true, 5));
+        if (!OrderInProgress)
+        {
+            await ApplicationManager.SceneTransitionManager.LoadSceneAsync(destinationScene, PlayAmbient);
+            return;
+        }
+        OrderDialogController.orderInProgress = false;
+        OrderDialogController.orderInWaiting = true;
+        var photo = OrderPhotoId(_objectId);
+        var done = OrderDialogController.orderDone;
+        await ApplicationManager.SceneTransitionManager.LoadSceneAsync(destinationScene, () =>
+        {
+            PlayAmbient();
+            var result = ApplicationManager.DialogManager.OrderCongratsDialogController;
+            if (done) result.ShowCongrats(photo);
+            else result.ShowLose(photo);
+        });
     }
+
+    private static void PlayAmbient() => ApplicationManager.SoundManager?.PlayAmbient(AudioDefault.BackGround, true, 0, true, 5);
 
     /// <summary>
     /// The home control: a painting that cost coins and has not been saved asks first (its coins are not given
@@ -624,7 +695,10 @@ public class PaintingController : Component
     {
         if (_isLoading) return;
         _isLoading = true;
+        OrderDialogController.orderInProgress = false;
         ApplicationManager.MessageManager.ExitPaintingScene();
+        if (Work is { IsCompleted: false } work)
+            await Wait.Until(() => work.IsCompleted);
         await LoadHome();
     }
 

@@ -43,11 +43,35 @@ public static class ModelPhotographer
     public static void TakePictureOfPaintedObject(string baseModel, string paintedVariantName, string saveAs) =>
         Routine.Start(PhotographPainted(baseModel, paintedVariantName, saveAs));
 
-    private static async Task PhotographPainted(string baseModel, string paintedVariantName, string saveAs)
+    /// <summary>
+    /// The shelf photo of a painted variant, framed as the painting scene frames it: the rig's camera stands
+    /// where the model's catalogue entry puts it, on a copy showing the saved textures.
+    /// </summary>
+    public static async Task PhotographPainted(string baseModel, string paintedVariantName, string saveAs)
     {
-        var copy = PaintedObjectsInfo.GetObjectCopy(baseModel)
+        var objectId = LevelsInfo.GetDataByModelId(baseModel)?.objectId ?? baseModel;
+        var copy = PaintedObjectsInfo.GetObjectCopy(objectId)
                    ?? throw new InvalidOperationException($"There is no model \"{baseModel}\" to photograph.");
         copy.GetComponent<PaintedObject>()?.SetupViewById(paintedVariantName);
-        await TakePicture(new PictureSaver.PhotoModel(saveAs, copy));
+        // A template's copy comes inactive, and an inactive copy draws nothing: its photo would be see-through.
+        copy.SetActive(true);
+        var rig = await CreatePictureSaver();
+        try
+        {
+            if (rig.Cam is { } camera)
+            {
+                copy.Transform.Position = rig.Transform.Position;
+                camera.Transform.SetParent(copy.Transform);
+                rig.SetCameRotationPositionAndRotation(LevelsInfo.GetPosition(objectId), LevelsInfo.GetRotation(objectId));
+            }
+            await rig.GetPhotoFromCurrentCamera(saveAs);
+        }
+        finally
+        {
+            // The camera goes back to its rig, so each is destroyed once.
+            rig.Cam?.Transform.SetParent(rig.Transform);
+            GameObject.DestroyImmediate(copy);
+            GameObject.DestroyImmediate(rig.GameObject);
+        }
     }
 }

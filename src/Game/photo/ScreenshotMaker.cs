@@ -57,7 +57,7 @@ public sealed partial class ScreenshotMaker : Component
         // The PNG encoding takes a while: a worker thread does it so that no frame waits.
         var path = await Task.Run(() => DataLoader.SaveTextureAndGetPath(picture, ScreenshotId));
         Log.Info("ScreenShot Saved");
-        Log.Info("PATH: " + path);
+        Log.Info("PATH: " + Application.DisplayPath(path));
         return path;
     }
 

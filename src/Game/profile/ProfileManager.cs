@@ -19,6 +19,12 @@ public partial class ProfileManager : INeedToInitialize
     public const string CurrencyKey = "currency";
     public const string AnalyticKey = "analytic";
 
+    /// <summary>Models paid for whose painting has not reached a shelf ({"Ids":[…]}).</summary>
+    public const string PaidModelsKey = "paidModels";
+
+    /// <summary>Shelf bonuses earned and not yet paid (an integer).</summary>
+    public const string ShelfRewardsOwedKey = "shelfRewardsOwed";
+
     /// <summary>Suffix of the key under which a stored record that cannot be read is kept.</summary>
     public const string CorruptSuffix = ".corrupt";
 
@@ -26,6 +32,7 @@ public partial class ProfileManager : INeedToInitialize
     private GameData? _gameData;
     private AnalyticData _analyticData = null!;
     private ShelfItem? _reserved;
+    private List<string> _paidModels = new();
 
     public ProfileManager()
     {
@@ -33,6 +40,7 @@ public partial class ProfileManager : INeedToInitialize
         LoadCurrency();
         LoadGameData();
         LoadAnalyticData();
+        _paidModels = ReadStored(PaidModelsKey, () => new PaidModelList())?.Ids ?? new List<string>();
 
         var bus = ApplicationManager.MessageManager;
         bus.OnCurrencyChanged += CurrencyChangedHandler;
@@ -42,6 +50,7 @@ public partial class ProfileManager : INeedToInitialize
         bus.OnItemChosen += ItemChosenHandler;
         bus.OnPaintingPhaseFinished += PaintingPhaseFinishedHandler;
         bus.OnProfitUpdated += ProfitUpdatedHandler;
+        bus.OnExitPaintingScene += ExitPaintingSceneHandler;
 
         Log.Info("<color=purple>ProfileManager is loaded...</color>");
         IsInitialized = true;
@@ -123,11 +132,57 @@ public partial class ProfileManager : INeedToInitialize
 
     private GameData Game => _gameData ?? throw new InvalidOperationException("Game data is not loaded.");
 
+    /// <summary>Models paid for and not yet painted onto a shelf: the choose dialog offers them without taking coins again.</summary>
+    public IReadOnlyList<string> PaidModels => _paidModels;
+
+    /// <summary>Shelf bonuses earned and not yet paid; the home screen pays them.</summary>
+    public int ShelfRewardsOwed => PlayerSettings.GetInt(ShelfRewardsOwedKey);
+
+    /// <summary>Keeps a purchase paid until its painting is on a shelf or the player leaves the painting.</summary>
+    public void AddPaidModel(string modelId)
+    {
+        _paidModels.Add(modelId);
+        SavePaidModels();
+    }
+
+    /// <summary>One shelf bonus was paid; call it in the same batch as the coins.</summary>
+    public void ShelfRewardPaid()
+    {
+        var owed = ShelfRewardsOwed;
+        if (owed > 0) PlayerSettings.SetInt(ShelfRewardsOwedKey, owed - 1);
+    }
+
+    private void SpendPaidModel(string? modelId)
+    {
+        if (modelId != null && _paidModels.Remove(modelId)) SavePaidModels();
+    }
+
+    private void SavePaidModels() => PlayerSettings.SetString(PaidModelsKey, Json.Serialize(new PaidModelList { Ids = _paidModels }));
+
     public int GetNumberOfModelUsage(string modelId) =>
         Game.ItemsOnShelves.Count(item => string.Equals(item.BaseModelId, modelId, StringComparison.Ordinal));
 
-    /// <summary>Id of the textures of the next painting of a model: "Airplane_0", then "Airplane_1", ...</summary>
-    public string GeneratePaintedModelId(string modelId) => string.Format("{0}_{1}", modelId, GetNumberOfModelUsage(modelId));
+    /// <summary>
+    /// Id of the textures of the next painting of a model: "Airplane_0", then "Airplane_1", ... The number
+    /// starts at the model's count of shelf items and skips any id a shelf item or a picture file already
+    /// uses, so a new painting never overwrites the pictures of another.
+    /// </summary>
+    public string GeneratePaintedModelId(string modelId)
+    {
+        for (var n = GetNumberOfModelUsage(modelId); ; n++)
+        {
+            var id = string.Format("{0}_{1}", modelId, n);
+            if (!IsPaintedIdInUse(id)) return id;
+        }
+    }
+
+    private bool IsPaintedIdInUse(string id)
+    {
+        var image = GeneratePaintedImageId(id);
+        if (Game.ItemsOnShelves.Any(item => item.ModelId == id || item.ImgId == image)) return true;
+        var folder = global::Data.DataLoader.GetDataPath();
+        return folder.Length > 0 && (File.Exists(Path.Combine(folder, id + ".png")) || File.Exists(Path.Combine(folder, image + ".png")));
+    }
 
     public string GeneratePaintedImageId(string id) => id + "_SNAP";
 
@@ -160,10 +215,32 @@ public partial class ProfileManager : INeedToInitialize
         ApplicationManager.MessageManager.VibroSwitched(User.Vibration);
     }
 
-    /// <summary>Keeps the first item of every shelf position and drops later ones, then saves.</summary>
+    /// <summary>
+    /// Gives every shelf item a cell of its own, then saves: the first item of a cell keeps it; a later one
+    /// sharing it, or one in a cell no shelf has, moves to the first free cell (logged), so no painting is
+    /// lost and none hides behind another.
+    /// </summary>
     public void CheckForUniqueShelfPositions()
     {
-        Game.ItemsOnShelves = Game.ItemsOnShelves.GroupBy(item => item.ShelfPosition).Select(group => group.First()).ToList();
+        var items = Game.ItemsOnShelves;
+        // The shelves hold one empty cell at least beyond the items, as the home screen lays them out.
+        var cells = (int)Math.Ceiling((items.Count + 1) / 12.0) * 12;
+        var taken = new HashSet<int>();
+        var misplaced = new List<ShelfItem>();
+        foreach (var item in items)
+        {
+            if (item.ShelfPosition >= 0 && item.ShelfPosition < cells && taken.Add(item.ShelfPosition)) continue;
+            misplaced.Add(item);
+        }
+        var free = 0;
+        foreach (var item in misplaced)
+        {
+            while (taken.Contains(free)) free++;
+            Log.Warning($"Shelf item {item.ModelId} stood in cell {item.ShelfPosition}, which " +
+                (item.ShelfPosition >= 0 && item.ShelfPosition < cells ? "another item holds" : "no shelf has") + $"; it moves to cell {free}.");
+            item.ShelfPosition = free;
+            taken.Add(free);
+        }
         SaveGameData();
     }
 
@@ -188,24 +265,31 @@ public partial class ProfileManager : INeedToInitialize
     public void LoadPlayerData()
     {
         if (_userData != null) return;
-        if (ReadStored<UserData>(UserDataKey, IsWhole) == null)
+        if (ReadStored(UserDataKey, () => new UserData()) == null)
             PlayerSettings.SetString(UserDataKey, Json.Serialize(new UserData()));
         // The kept record is always the one read back from the store.
-        _userData = ReadStored<UserData>(UserDataKey, IsWhole)
+        _userData = ReadStored(UserDataKey, () => new UserData())
             ?? throw new InvalidOperationException("The stored user data could not be read back.");
         Log.Info($"User data is <color=blue>loaded</color>: {_userData}");
     }
 
     public void LoadCurrency()
     {
-        Currency = ReadStored<CurrencyData>(CurrencyKey, c => c.IsValid())
+        Currency = ReadStored(CurrencyKey, () => new CurrencyData(0, DateTime.Now, 100, new List<Modifier>()))
             ?? new CurrencyData(0, DateTime.Now, 100, new List<Modifier>());
+        // A count below zero cannot be spent or shown: it reads as none.
+        if (Currency.Money < 0 || Currency.MoneyBox < 0)
+        {
+            Log.Warning($"The stored coins ({Currency.Money}) or money box ({Currency.MoneyBox}) were below 0 and read as 0.");
+            Currency.Money = Math.Max(0, Currency.Money);
+            Currency.MoneyBox = Math.Max(0, Currency.MoneyBox);
+        }
     }
 
     public void LoadGameData()
     {
         if (_gameData != null) return;
-        _gameData = ReadStored<GameData>(GameDataKey, IsWhole);
+        _gameData = ReadStored(GameDataKey, () => new GameData());
         if (_gameData != null)
         {
             CheckForUniqueShelfPositions();
@@ -225,7 +309,7 @@ public partial class ProfileManager : INeedToInitialize
 
     public void LoadAnalyticData()
     {
-        var stored = ReadStored<AnalyticData>(AnalyticKey, a => a.analyticIntData != null);
+        var stored = ReadStored(AnalyticKey, () => new AnalyticData());
         if (stored != null)
         {
             _analyticData = stored;
@@ -281,11 +365,22 @@ public partial class ProfileManager : INeedToInitialize
     {
         User.FinishedPaintingCount += 1;
         if (_reserved == null) return;
-        _reserved.IsOnShelf = true;
-        AddItemOnShelf(_reserved);
-        SaveUserData();
+        var item = _reserved;
+        // The item, its purchase spent and a bonus for a shelf it fills reach the store together.
+        PlayerSettings.Batch(() =>
+        {
+            item.IsOnShelf = true;
+            AddItemOnShelf(item);
+            SaveUserData();
+            SpendPaidModel(item.BaseModelId);
+            if (Game.ItemsOnShelves.Count % 12 == 0)
+                PlayerSettings.SetInt(ShelfRewardsOwedKey, ShelfRewardsOwed + 1);
+        });
         Log.Info($"Painting finished. Item {_reserved}<color=green>added</color> and saved");
     }
+
+    /// <summary>The player chose to leave the painting: what was paid for it is spent.</summary>
+    private void ExitPaintingSceneHandler() => SpendPaidModel(_reserved?.BaseModelId);
 
     private void ProfitUpdatedHandler(string paintedModelId, int newProfit)
     {
@@ -295,40 +390,35 @@ public partial class ProfileManager : INeedToInitialize
         SaveGameData();
     }
 
-    private static bool IsWhole(UserData data)
-    {
-        // A list the engine-style writer left out reads as empty.
-        data.TutorStatuses ??= new List<TutorialStatus>();
-        return data.Localization != null && data.TutorStatuses.All(s => s != null && s.TutorFlag != null);
-    }
-
-    private static bool IsWhole(GameData data) =>
-        data.CurrentLevel != null
-        && data.AllPurchasedItems != null && data.AllPurchasedItems.All(id => id != null)
-        && data.ItemsOnShelves != null && data.ItemsOnShelves.All(item => item != null && item.BaseModelId != null && item.ModelId != null && item.ImgId != null)
-        && data.AllUnlockedItems != null && data.AllUnlockedItems.All(id => id != null);
-
     /// <summary>
-    /// Reads the record stored under <paramref name="key"/>; null when there is none. A record that is not
-    /// JSON or not of the expected shape must not stop the game: it is logged, kept under the key plus
-    /// ".corrupt" for inspection, removed from its key and read as missing, so it starts anew.
+    /// Reads the record stored under <paramref name="key"/>; null when there is none. A record whose JSON
+    /// parses keeps every part that reads (<see cref="RecordSalvage"/>): each dropped part is logged, the record
+    /// as found is kept under the key plus ".corrupt" and the salvaged record is stored in its place. Text
+    /// that is not a JSON object at all is kept the same way and read as missing, so the record starts anew.
     /// </summary>
-    private static T? ReadStored<T>(string key, Func<T, bool> isWhole) where T : class
+    private static T? ReadStored<T>(string key, Func<T> fresh) where T : class
     {
         if (!PlayerSettings.HasKey(key)) return null;
         var text = PlayerSettings.GetString(key);
-        try
+        var record = RecordSalvage.Read(text, fresh, out var dropped);
+        if (record == null)
         {
-            var record = Json.Deserialize<T>(text);
-            if (record != null && isWhole(record))
-                return record;
+            Log.Error($"The stored \"{key}\" record could not be read; it is kept as \"{key}{CorruptSuffix}\" and started anew.");
+            PlayerSettings.Batch(() =>
+            {
+                PlayerSettings.SetString(key + CorruptSuffix, text);
+                PlayerSettings.DeleteKey(key);
+            });
+            return null;
         }
-        catch (JsonException)
+        if (dropped.Count == 0) return record;
+        foreach (var part in dropped)
+            Log.Error($"The stored \"{key}\" record lost a part that could not be read: {part}; the record as found is kept as \"{key}{CorruptSuffix}\".");
+        PlayerSettings.Batch(() =>
         {
-        }
-        Log.Error($"The stored \"{key}\" record could not be read; it is kept as \"{key}{CorruptSuffix}\" and started anew.");
-        PlayerSettings.SetString(key + CorruptSuffix, text);
-        PlayerSettings.DeleteKey(key);
-        return null;
+            PlayerSettings.SetString(key + CorruptSuffix, text);
+            PlayerSettings.SetString(key, Json.Serialize(record));
+        });
+        return record;
     }
 }

@@ -21,8 +21,7 @@ public class TutorialManager
         }
         else
         {
-            var settings = Resources.Load<TutorialSettings>(SettingsPath)
-                ?? throw new InvalidOperationException($"The tutorial settings \"{SettingsPath}\" are missing.");
+            var settings = Resources.Require<TutorialSettings>(SettingsPath);
             // A copy, so marking a tutorial done never changes the loaded asset.
             _tutorStatuses = settings.InitialData.Select(s => new TutorialStatus { IsDone = s.IsDone, TutorFlag = s.TutorFlag }).ToList();
             SaveToProfile();

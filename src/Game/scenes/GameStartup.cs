@@ -2,6 +2,7 @@ using Tintwork.Content;
 using Tintwork.Core;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
+using Tintwork.Engine.Storage;
 using Tintwork.UI.Views;
 
 namespace Tintwork.Scenes;
@@ -22,6 +23,7 @@ public static class GameStartup
         SceneManager.Register(StartScene.SceneName, StartScene.Build);
         SceneManager.Register(HomeScene.SceneName, HomeScene.Build);
         SceneManager.Register(PaintingScene.SceneName, PaintingScene.Build);
+        FailureScene.Register();
         SceneTransitionEffect.RegisterTemplate();
         DialogManager.RegisterTemplates();
         ModelTemplates.Register();
@@ -40,6 +42,16 @@ public static class GameStartup
     {
         GameLoop.Initialize();
         Register();
+        // A store the game cannot write stops here, before anything could change it.
+        try
+        {
+            _ = PlayerSettings.Store;
+        }
+        catch (SettingsStoreAccessException e)
+        {
+            FailureScene.Show(e);
+            return;
+        }
         if (developmentScene != null)
         {
             if (DevelopmentScenes.TryGetValue(developmentScene, out var open))

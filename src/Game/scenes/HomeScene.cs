@@ -11,7 +11,7 @@ namespace Tintwork.Scenes;
 
 /// <summary>
 /// The home screen: the coin counter, the shelves on swipeable pages with their dots, the bar of the newest
-/// shelf, a place for the order button at the bottom and, in development builds, the testers' commands. The
+/// shelf, the order button at the bottom and, in development builds, the testers' commands. The
 /// top panel with the settings lies over it on its own canvas.
 /// </summary>
 public static class HomeScene
@@ -42,6 +42,7 @@ public static class HomeScene
         // The order button of the home screen stands here.
         var orderPlace = RectTransform.Create("orderButtonPlace", host.Transform);
         Theme.Rect(orderPlace).Place(new Vector2(0.5f, 1f), new Vector2(900, 150), new Vector2(0, -40), new Vector2(0.5f, 1f));
+        Tintwork.UI.Views.Dialogs.OrderButtonView.Build(orderPlace.Transform);
 
         controller.pagesRoot = pages;
         controller.pageTemplate = ShelfPage;
@@ -141,6 +142,7 @@ public static class HomeScene
             ("devAddMoney", "dev.money", controller.AddMoney),
             ("devDuplicate", "dev.duplicate", controller.DuplicateItems),
             ("devAdsLog", "dev.ads", controller.SubscribeToAdsEvents),
+            ("devNextOrder", "dev.order", () => Tintwork.Core.ApplicationManager.DialogManager.OrderDialogController.buttonView?.DebugReset()),
         };
         foreach (var (name, key, run) in commands)
         {

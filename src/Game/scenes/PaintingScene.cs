@@ -60,6 +60,8 @@ public static class PaintingScene
     {
         var root = new GameObject("PaintingController");
         var controller = root.AddComponent<PaintingController>();
+        // Scores an order painting at the dip: paint within 0.3 of a target colour on each channel counts.
+        root.AddComponent<OrderTextureChecker>().breakdown = 0.3f;
         controller.riseHeight = ResultPoint.Y;
 
         var camera = BuildCameras(controller);

@@ -30,6 +30,10 @@ public static class PaintingSceneUi
         Theme.Rect(controller.homeScreenButton.GameObject).Place(Vector2.Zero, new Vector2(130), new Vector2(60, 70));
         controller.refreshButton = Theme.IconButton("refreshButton", paintingUi.Transform, Icons.Refresh, 130f, Theme.Sea);
         Theme.Rect(controller.refreshButton.GameObject).Place(new Vector2(1, 0), new Vector2(130), new Vector2(-60, 70), new Vector2(1, 0));
+        var undoButton = Theme.IconButton("undoButton", paintingUi.Transform, Icons.Undo, 130f, Theme.Sea);
+        Theme.Rect(undoButton.GameObject).Place(new Vector2(1, 0), new Vector2(130), new Vector2(-220, 70), new Vector2(1, 0));
+        var undo = paintingUi.AddComponent<FluidDynamics.Strokes.UndoControl>();
+        (undo.undoButton, undo.refreshButton, undo.controller) = (undoButton, controller.refreshButton, controller);
 
         controller.orderInfoView = BuildOrderStrip(paintingUi.Transform);
 
@@ -108,18 +112,31 @@ public static class PaintingSceneUi
         return celebration;
     }
 
-    // The order's two colours in a small card at the top; hidden unless an order is painted.
+    // The order's number and its two colours in a card at the top; hidden unless an order is painted.
     private static GameObject BuildOrderStrip(Transform parent)
     {
-        var strip = Theme.Card("orderInfoView", parent, new Vector2(520, 120), Theme.White, 60f);
-        Theme.Rect(strip.GameObject).Place(new Vector2(0.5f, 0f), new Vector2(520, 120), new Vector2(0, 75), new Vector2(0.5f, 0f));
+        var size = new Vector2(600, 130);
+        var strip = Theme.Card("orderInfoView", parent, size, Theme.White, 65f);
+        Theme.Rect(strip.GameObject).Place(new Vector2(0.5f, 0f), size, new Vector2(0, 70), new Vector2(0.5f, 0f));
+        var stickers = OrderStickers.Build(strip.Transform, size);
         var label = Theme.LocalLabel("Label", strip.Transform, "painting.order", 40, Theme.Ink, bold: true, TextAnchor.MiddleLeft);
-        Theme.Rect(label.GameObject).Stretch(40, 0, 200, 0);
+        label.BestFit = true;
+        label.Wrap = false;
+        Theme.Rect(label.GameObject).Stretch(44, 0, 230, 0);
+        var swatches = new Image[2];
         for (var i = 0; i < 2; i++)
         {
-            var swatch = Theme.Panel("OrderColor" + (i + 1), strip.Transform, Theme.Mist, 32f);
-            Theme.Rect(swatch.GameObject).Place(new Vector2(1, 0.5f), new Vector2(64), new Vector2(-40 - i * 84, 0), new Vector2(1, 0.5f));
+            var swatch = Theme.Panel("OrderColor" + (i + 1), strip.Transform, Theme.Mist, 38f);
+            swatch.OutlineWidth = 5f;
+            swatch.OutlineColor = Theme.InkFaint.WithAlpha(0.35f);
+            Theme.Rect(swatch.GameObject).Place(new Vector2(1, 0.5f), new Vector2(84), new Vector2(-30 - (1 - i) * 100, 0), new Vector2(1, 0.5f));
+            swatches[i] = swatch;
         }
+        var view = strip.GameObject.AddComponent<OrderInfoView>();
+        view.color1Image = swatches[0];
+        view.color2Image = swatches[1];
+        view.stickers = stickers;
+        view.label = label.GameObject.GetComponent<Tintwork.Engine.Localization.LocalizedText>();
         strip.GameObject.SetActive(false);
         return strip.GameObject;
     }

@@ -36,6 +36,18 @@ public static class Icons
         .Arc(50, 52, 27, Weight, -30, 250)
         .Polygon(2f, null, P(70, 17), P(84, 38), P(61, 40));
 
+    /// <summary>Take back: an arrow that turns back on itself to the left.</summary>
+    public static readonly VectorShape Undo = new VectorShape("undo")
+        .Polygon(2f, null, P(20, 36), P(40, 20), P(40, 52))
+        .Stroke(Weight, P(38, 36), P(58, 36))
+        .Arc(58, 56, 20, Weight, -90, 90)
+        .Stroke(Weight, P(58, 76), P(32, 76));
+
+    /// <summary>Play again: a play sign in a ring.</summary>
+    public static readonly VectorShape Replay = new VectorShape("replay")
+        .Ring(50, 50, 38, Weight)
+        .Polygon(3f, null, P(41, 33), P(68, 50), P(41, 67));
+
     public static readonly VectorShape Settings = Gear();
 
     public static readonly VectorShape Sound = new VectorShape("sound")
@@ -159,7 +171,7 @@ public static class Icons
     /// <summary>Every icon by name, for the gallery.</summary>
     public static IReadOnlyList<VectorShape> All { get; } = new[]
     {
-        Close, Back, Next, Home, Refresh, Settings, Sound, SoundOff, Vibration, Language, Share, Gallery, Coin,
+        Close, Back, Next, Home, Refresh, Undo, Replay, Settings, Sound, SoundOff, Vibration, Language, Share, Gallery, Coin,
         PlayVideo, Check, Info, Warning, Error, Shield, Tap, Spray, Swirl, Stamp, Dip, Drop, Shelf, Star,
     };
 

@@ -32,6 +32,8 @@ public class MainMenuUi : Component
         previewUi?.SetActive(true);
         previewObject = PaintedObjectsInfo.GetObjectCopy(objectName);
         if (previewObject == null) return;
+        // A template's copy comes inactive; the preview must be seen.
+        previewObject.SetActive(true);
         previewObject.GetComponent<PaintedObject>()?.SetupView(objectName);
         previewObject.GetComponent<ObjectRotator>()?.SetPrevewRotation();
     }

@@ -1,10 +1,10 @@
 using System.Numerics;
+using Data;
 using Tintwork.Engine;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Painting3D;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
-using Data;
 using Tintwork.Sound;
 
 namespace Tintwork.UI;

@@ -1,12 +1,12 @@
 using System.Numerics;
+using Data;
 using Tintwork.Engine;
 using Tintwork.Engine.Localization;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.Tweening;
 using Tintwork.Engine.UI;
-using Tintwork.UniversalComponents;
-using Data;
 using Tintwork.Sound;
+using Tintwork.UniversalComponents;
 
 namespace Tintwork.UI;
 

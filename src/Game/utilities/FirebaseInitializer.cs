@@ -1,7 +1,7 @@
 using Tintwork.Core;
 using Tintwork.Engine.Runtime;
-using Tintwork.Engine.Storage;
 using Tintwork.Engine.Scenes;
+using Tintwork.Engine.Storage;
 using Tintwork.Services.Analytics;
 using Tintwork.Services.Notifications;
 using Tintwork.Services.Platform;
@@ -74,9 +74,11 @@ public sealed class FirebaseInitializer : Component
         IsInitialized = true;
         Log.Info("<size=30>FIREBASE INIT</size>\n" + Rule);
         Log.Info("<color=blue>Firebase AppId:</color> <b>" + _app.AppId + "</b>");
-        Log.Info(string.Format("<color=blue>Firebase DatabaseUrl:</color> <b>{0}</b>", _app.DatabaseUrl));
+        // The local sink's addresses are folders of the player's: shown as the log shows paths, without the user name.
+        var databaseUrl = Uri.TryCreate(_app.DatabaseUrl, UriKind.Absolute, out var url) && url.IsFile ? Application.DisplayPath(url.LocalPath) : _app.DatabaseUrl;
+        Log.Info(string.Format("<color=blue>Firebase DatabaseUrl:</color> <b>{0}</b>", databaseUrl));
         Log.Info("<color=blue>Firebase ProjectId:</color> <b>" + _app.ProjectId + "</b>");
-        Log.Info("<color=blue>Firebase StorageBucket:</color> <b>" + _app.StorageBucket + "</b>");
+        Log.Info("<color=blue>Firebase StorageBucket:</color> <b>" + (Path.IsPathRooted(_app.StorageBucket) ? Application.DisplayPath(_app.StorageBucket) : _app.StorageBucket) + "</b>");
         Log.Info("<color=blue>Firebase MessageSenderId:</color> <b>" + _app.MessageSenderId + "</b>");
         Log.Info(Rule);
     }

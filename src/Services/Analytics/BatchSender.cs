@@ -78,7 +78,7 @@ public static class BatchSender
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning(Prefix + $"batches are not sent: the queue folder {QueueFolder} cannot be used ({e.Message}).");
+            Log.Warning(Prefix + $"batches are not sent: the queue folder {Tintwork.Engine.Runtime.Application.DisplayPath(QueueFolder)} cannot be used ({e.Message}).");
             _endpoint = null;
             return;
         }
@@ -203,7 +203,7 @@ public static class BatchSender
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Warning(Prefix + $"the queue folder {QueueFolder} cannot be used: {e.Message}");
+                Log.Warning(Prefix + $"the queue folder {Tintwork.Engine.Runtime.Application.DisplayPath(QueueFolder)} cannot be used: {e.Message}");
                 _retryAt = Clock.Time + LongestRetrySeconds;
             }
             if (next == null)

@@ -101,7 +101,7 @@ public static class LocalAnalytics
             // Said once per failure spell, not once per event.
             if (_warnedOfFailure) return;
             _warnedOfFailure = true;
-            Log.Warning($"Analytics events cannot be written to {EventsFile}: {e.Message}. Events are dropped until it can.");
+            Log.Warning($"Analytics events cannot be written to {Tintwork.Engine.Runtime.Application.DisplayPath(EventsFile)}: {e.Message}. Events are dropped until it can.");
         }
     }
 

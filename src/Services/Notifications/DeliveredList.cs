@@ -20,7 +20,7 @@ public static class DeliveredList
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Reminders: could not note the shown reminder in {file}: {e.Message}");
+            Log.Warning($"Reminders: could not note the shown reminder in {Tintwork.Engine.Runtime.Application.DisplayPath(file)}: {e.Message}");
         }
     }
 
@@ -35,7 +35,7 @@ public static class DeliveredList
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Reminders: could not read {file}: {e.Message}");
+            Log.Warning($"Reminders: could not read {Tintwork.Engine.Runtime.Application.DisplayPath(file)}: {e.Message}");
             return Array.Empty<Entry>();
         }
         var entries = new List<Entry>();
@@ -56,7 +56,7 @@ public static class DeliveredList
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Reminders: could not empty {file}: {e.Message}");
+            Log.Warning($"Reminders: could not empty {Tintwork.Engine.Runtime.Application.DisplayPath(file)}: {e.Message}");
         }
     }
 }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tmds.DBus.Protocol;
 using Tintwork.Engine.Runtime;
+using Tmds.DBus.Protocol;
 
 namespace Tintwork.Services.Notifications;
 

@@ -23,7 +23,7 @@ public static class DeviceIdentity
             catch (IOException e)
             {
                 _id ??= Guid.NewGuid().ToString("N");
-                Log.Warning($"The installation id could not be stored in {file}: {e.Message}");
+                Log.Warning($"The installation id could not be stored in {Tintwork.Engine.Runtime.Application.DisplayPath(file)}: {e.Message}");
             }
             return _id;
         }

@@ -21,6 +21,8 @@ public sealed class AnalyticsRunTests : IDisposable
             wait-object confirmButton
             tap confirmButton
             wait-scene HomeScene
+            wait 1
+            tap closeButton
             tap CellItemView#0
             wait 1
             quit

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tintwork.Engine;
-using Tintwork.Engine.Painting3D;
 using Tintwork.Engine.Input;
+using Tintwork.Engine.Painting3D;
 using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;

@@ -229,8 +229,8 @@ public class AuthoredContentTests : IDisposable
         // A sample counts for a target when every channel is within the tolerance; two targets further apart
         // than twice the tolerance on some channel can never both claim one sample.
         for (var i = 0; i < targets.Length; i++)
-        for (var j = i + 1; j < targets.Length; j++)
-            Assert.True(Distance(targets[i], targets[j]) > 2 * OrderCheckTolerance, $"order colours {i} and {j} can be confused");
+            for (var j = i + 1; j < targets.Length; j++)
+                Assert.True(Distance(targets[i], targets[j]) > 2 * OrderCheckTolerance, $"order colours {i} and {j} can be confused");
         Assert.All(targets, target => Assert.Contains(sprays, spray => Distance(spray, target) <= OrderCheckTolerance / 2));
     }
 

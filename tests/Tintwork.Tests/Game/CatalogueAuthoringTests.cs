@@ -79,6 +79,40 @@ public class CatalogueAuthoringTests
     }
 
     [Fact]
+    public void Order_flags_are_derived_from_the_order_lists_and_an_unknown_model_stops_the_command_there()
+    {
+        using var fixture = new CatalogueFixture();
+        var orders = new OrderInfo
+        {
+            orderItems = [new() { ObjectId = "StoreOnly" }, new() { ObjectId = "StoreAndOrder" }, new() { ObjectId = "Both" }],
+            orderItemsFromKorvo = [new() { ObjectId = "Both" }, new() { ObjectId = "KorvoOnly" }],
+        };
+        fixture.WriteCatalogues(
+            levels: [Level("StoreOnly", Store), Level("StoreAndOrder", Store | Order), Level("Both", All), Level("KorvoOnly", Order), Level("Untouched", Store | Korvo)],
+            orders: orders);
+        var authoring = new CatalogueAuthoring(fixture.Root);
+
+        authoring.Levels.MarkAccessabilityFromOrderList();
+
+        var flags = authoring.Levels.data.ToDictionary(l => l.objectId, l => l.accessableIn);
+        Assert.Equal(Store | Order, flags["StoreOnly"]);
+        Assert.Equal(Order, flags["StoreAndOrder"]);
+        Assert.Equal(Order | Korvo, flags["Both"]);
+        Assert.Equal(Korvo, flags["KorvoOnly"]);
+        Assert.Equal(Store | Korvo, flags["Untouched"]);
+
+        // An order for a model the catalogue lacks: an error at that entry, the earlier changes kept.
+        authoring.Orders.orderItems.Insert(1, new OrderInfo.ItemCost { ObjectId = "Missing" });
+        authoring.Levels.data.Single(l => l.objectId == "Both").accessableIn = All;
+        authoring.Levels.data.Single(l => l.objectId == "StoreAndOrder").accessableIn = Store | Order;
+        var error = Assert.Throws<InvalidOperationException>(authoring.Levels.MarkAccessabilityFromOrderList);
+        Assert.Contains("Missing", error.Message);
+        // StoreOnly (now Store | Order) was reset before the missing entry; the entries after it were not reached.
+        Assert.Equal(None, authoring.Levels.data.Single(l => l.objectId == "StoreOnly").accessableIn);
+        Assert.Equal(Store | Order, authoring.Levels.data.Single(l => l.objectId == "StoreAndOrder").accessableIn);
+    }
+
+    [Fact]
     public void Store_commands_set_every_entry_to_exactly_Store_or_None_and_ClearArray_empties()
     {
         using var fixture = new CatalogueFixture();

@@ -41,9 +41,10 @@ internal sealed class CatalogueFixture : IDisposable
 
     public string ReadText(string relativeFile) => File.ReadAllText(Path.Combine(Root, relativeFile));
 
-    /// <summary>Writes the four catalogues and an empty price list, so that authoring can load them.</summary>
-    public void WriteCatalogues(LevelData[]? levels = null, PaintedObjectData[]? painted = null, BrushData[]? brushes = null, BrushesData[]? sets = null)
+    /// <summary>Writes the five catalogues and an empty price list, so that authoring can load them.</summary>
+    public void WriteCatalogues(LevelData[]? levels = null, PaintedObjectData[]? painted = null, BrushData[]? brushes = null, BrushesData[]? sets = null, OrderInfo? orders = null)
     {
+        Write(nameof(OrderInfo), orders ?? new OrderInfo());
         Write(nameof(LevelsInfo), new LevelsInfo { data = levels ?? [] });
         Write(nameof(PaintedObjectsInfo), new PaintedObjectsInfo { data = painted ?? [] });
         Write(nameof(BrushesInfo), new BrushesInfo { data = brushes ?? [] });
@@ -58,6 +59,7 @@ internal sealed class CatalogueFixture : IDisposable
         PaintedObjectsInfo.Unload();
         BrushesInfo.Unload();
         BrushesContainer.Unload();
+        OrderInfo.Unload();
     }
 
     public void Dispose()

@@ -26,7 +26,7 @@ public sealed class CurrencyTests : IDisposable
         _host.Bus.OnMoneyBoxUpdated += c => _events.Add($"box {c.MoneyBox}");
         _host.Bus.OnMoneyBoxFilled += c => _events.Add($"filled {c.MoneyBox}");
         _host.Bus.OnItemPurchased += id => _events.Add($"purchased {id}");
-        _host.Log.Lines.Clear();
+        _host.Log.Clear();
     }
 
     public void Dispose() => _host.Dispose();
@@ -93,7 +93,7 @@ public sealed class CurrencyTests : IDisposable
         ShelfProfit(15);
         ShelfProfit(25);
         Record.MoneyBox = box;
-        _host.Log.Lines.Clear();
+        _host.Log.Clear();
 
         _host.Currency.AddToMoneyBox(add);
 
@@ -229,7 +229,7 @@ public sealed class CurrencyTests : IDisposable
     {
         ShelfProfit(10);
         _host.Currency.AddModifier(new Modifier { NumberOfCalls = 2, Operation = Operation.Sum, Factor = 5 });
-        _host.Log.Lines.Clear();
+        _host.Log.Clear();
 
         Assert.Equal(0, System.CalculateMissingAmount(0));
         Assert.Empty(_host.Log.Lines);
@@ -358,8 +358,8 @@ public sealed class CurrencyTests : IDisposable
         File.Delete(Path.Combine(Application.ContentPath, missing + ".json"));
         Resources.Unload();
 
-        var failure = Assert.Throws<InvalidOperationException>(() => new InGameCurrencyManager(Record));
-        Assert.Contains(missing, failure.Message);
+        var failure = Assert.Throws<Tintwork.Engine.Content.ContentException>(() => new InGameCurrencyManager(Record));
+        Assert.Equal(missing + ".json", failure.File);
     }
 
     [Fact]

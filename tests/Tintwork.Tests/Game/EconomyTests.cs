@@ -1,9 +1,9 @@
 using Data;
-using UI.FillShelfReward.Settings;
 using Tintwork.ApplicationCurrency;
 using Tintwork.Core;
 using Tintwork.Engine.Content;
 using Tintwork.UI.Controllers;
+using UI.FillShelfReward.Settings;
 using Xunit;
 
 namespace Tintwork.Tests.Game;

@@ -10,6 +10,7 @@ public abstract class GameFixture : EngineFixture
     protected GameFixture()
     {
         ApplicationManager.Reset();
+        FailureScene.Reset();
         Tintwork.Services.Platform.MobileServices.Reset();
         Tintwork.Services.Analytics.LocalAnalytics.Reset();
         Tintwork.Services.Analytics.BatchSender.Reset();
@@ -26,6 +27,7 @@ public abstract class GameFixture : EngineFixture
     public override void Dispose()
     {
         ApplicationManager.Reset();
+        FailureScene.Reset();
         base.Dispose();
     }
 }

@@ -1,7 +1,7 @@
-using Xunit;
 using Tintwork.ApplicationCurrency;
 using Tintwork.Core;
 using Tintwork.Engine.Runtime;
+using Xunit;
 
 namespace Tintwork.Tests.Game;
 
@@ -16,7 +16,7 @@ public sealed class MessageManagerTests : IDisposable
     {
         _log = new LogCapture();
         _bus = new MessageManager();
-        _log.Lines.Clear();
+        _log.Clear();
     }
 
     public void Dispose()

@@ -172,7 +172,19 @@ public class ModelCatalogueTests
         Assert.Empty(LevelsInfo.GetAllLevelsData());
         Assert.Null(LevelsInfo.GetDataByModelId("Disk"));
         Assert.Empty(PaintedObjectsInfo.GetObjectsArray());
-        Assert.Contains(log.Lines, line => line.Level == LogLevel.Error && line.Message.Contains("\"LevelsInfo\" not found"));
-        Assert.Contains(log.Lines, line => line.Level == LogLevel.Error && line.Message.Contains("\"PaintedObjectsInfo\""));
+        Assert.Contains(log.Lines, line => line.Level == LogLevel.Error && line.Message.Contains("LevelsInfo.json could not be read: the file is missing"));
+        Assert.Contains(log.Lines, line => line.Level == LogLevel.Error && line.Message.Contains("PaintedObjectsInfo.json could not be read"));
+    }
+
+    [Fact]
+    public void A_missing_model_preview_logs_its_path_once()
+    {
+        using var log = new LogCapture();
+
+        Assert.Null(Tintwork.UI.ChooseItem.Views.ModelPictures.Load("Images/NoSuchModelPreview"));
+        Assert.Null(Tintwork.UI.ChooseItem.Views.ModelPictures.Load("Images/NoSuchModelPreview"));
+
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("content/Images/NoSuchModelPreview.png is missing", warning.Message);
     }
 }

@@ -18,7 +18,7 @@ public sealed class OrderTextureCheckerTests : EngineFixture
     {
         OrderTextureChecker._fault = 0;
         OrderTextureChecker.perc = "0%";
-        OrderTextureChecker.OrderColors = () => (Target1, Target2);
+        global::Data.OrderInfo.SetConditionData(Target1, Target2);
         // The base tank's water, whose texture coordinates are the water coordinates.
         var water = new GameObject("Water").AddComponent<WaterMesh>();
         water.SetupMesh();
@@ -26,7 +26,6 @@ public sealed class OrderTextureCheckerTests : EngineFixture
 
     public override void Dispose()
     {
-        OrderTextureChecker.OrderColors = null;
         OrderTextureChecker._fault = 0;
         base.Dispose();
     }
@@ -106,7 +105,7 @@ public sealed class OrderTextureCheckerTests : EngineFixture
     public void Samples_close_to_both_targets_count_twice_the_text_shows_the_uncapped_score_and_the_result_is_capped()
     {
         OrderTextureChecker._fault = 0.3f;
-        OrderTextureChecker.OrderColors = () => (Color.FromFloats(0.5f, 0.5f, 0.5f), Color.FromFloats(0.6f, 0.5f, 0.5f));
+        global::Data.OrderInfo.SetConditionData(Color.FromFloats(0.5f, 0.5f, 0.5f), Color.FromFloats(0.6f, 0.5f, 0.5f));
         var both = Color.FromFloats(0.55f, 0.5f, 0.5f);
 
         var result = OrderTextureChecker.CheckTexture(Paint(both, both, both, both, both, both, both), SevenSampleOutline());

@@ -170,7 +170,7 @@ public sealed class PaintedObjectTests : EngineFixture
         var fresh = Model("Fresh");
         fresh.SetupViewById("Nothing");
         // The file is looked for once for the whole model.
-        Assert.Equal(1, Lines(LogLevel.Error).Count(l => l == "File " + DataDir + "/Nothing.png is not exist"));
+        Assert.Equal(1, Lines(LogLevel.Error).Count(l => l == "File Nothing.png is not exist"));
         Assert.All(fresh.paintedObjects, part => Assert.NotNull(part.GetComponent<PaintableTexture>()));
 
         fresh.SetupViewById("Shown");
@@ -210,7 +210,7 @@ public sealed class PaintedObjectTests : EngineFixture
     public void Missing_files_folders_and_pictures_are_logged_with_their_texts()
     {
         Assert.Null(DataLoader.LoadTexture("Absent"));
-        Assert.Contains("File " + DataDir + "/Absent.png is not exist", Lines(LogLevel.Error));
+        Assert.Contains("File Absent.png is not exist", Lines(LogLevel.Error));
 
         Assert.Null(DataLoader.LoadBaseTexture("NoSuchModel", "GetModelView"));
         Assert.Contains("Image NoSuchModel is not found. Called from GetModelView", Lines(LogLevel.Warning));

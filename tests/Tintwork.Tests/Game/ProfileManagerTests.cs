@@ -87,16 +87,31 @@ public sealed class ProfileManagerTests : IDisposable
     }
 
     [Fact]
-    public void Duplicate_shelf_positions_keep_the_first_item_and_are_written_back_at_once()
+    public void Items_sharing_a_cell_or_in_a_cell_no_shelf_has_move_to_free_cells_and_are_written_back_at_once()
     {
-        _host.Store("gameData", GameDataWith(StoredItem(4, "Disk", 0), StoredItem(1, "Airplane", 0), StoredItem(4, "Disk", 1, profit: 99)));
+        _host.Store("gameData", GameDataWith(StoredItem(4, "Disk", 0), StoredItem(1, "Airplane", 0), StoredItem(4, "Disk", 1, profit: 99),
+            StoredItem(-3, "Disk", 2), StoredItem(500, "Airplane", 1)));
 
         var profile = _host.CreateProfile();
 
-        Assert.Equal([(4, "Disk_0"), (1, "Airplane_0")], profile.ItemsOnShelves.Select(i => (i.ShelfPosition, i.ModelId)));
-        Assert.Equal(GameDataWith(StoredItem(4, "Disk", 0), StoredItem(1, "Airplane", 0)), _host.Stored("gameData"));
-        Assert.Equal(20, profile.Profit);
-        Assert.Equal(2, profile.GetNumberOfModelUsage("Disk") + profile.GetNumberOfModelUsage("Airplane"));
+        Assert.Equal([(4, "Disk_0"), (1, "Airplane_0"), (0, "Disk_1"), (2, "Disk_2"), (3, "Airplane_1")],
+            profile.ItemsOnShelves.Select(i => (i.ShelfPosition, i.ModelId)));
+        Assert.Equal(GameDataWith(StoredItem(4, "Disk", 0), StoredItem(1, "Airplane", 0), StoredItem(0, "Disk", 1, profit: 99),
+            StoredItem(2, "Disk", 2), StoredItem(3, "Airplane", 1)), _host.Stored("gameData"));
+        Assert.Equal(3, _host.Log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("moves to cell")));
+    }
+
+    [Fact]
+    public void A_new_painted_id_skips_ids_a_shelf_item_or_a_picture_file_already_uses()
+    {
+        // Disk_1 moved to another cell earlier, and an old Disk_2 picture lies in the folder without an item.
+        _host.Store("gameData", GameDataWith(StoredItem(0, "Disk", 1)));
+        Directory.CreateDirectory(_host.DataFolder);
+        File.WriteAllBytes(Path.Combine(_host.DataFolder, "Disk_2_SNAP.png"), [1]);
+        var profile = _host.CreateProfile();
+
+        Assert.Equal("Disk_3", profile.GeneratePaintedModelId("Disk"));
+        Assert.Equal("Airplane_0", profile.GeneratePaintedModelId("Airplane"));
     }
 
     [Fact]
@@ -292,17 +307,58 @@ public sealed class ProfileManagerTests : IDisposable
     {
         { "UserData", "{\"Sound\":tru" },
         { "UserData", "[true,false]" },
-        { "UserData", "{\"TutorStatuses\":[null]}" },
         { "gameData", "not json at all" },
-        { "gameData", "{\"ItemsOnShelves\":[{\"ShelfPosition\":\"four\"}]}" },
-        { "gameData", "{\"AllPurchasedItems\":null}" },
         { "gameData", "null" },
-        { "currency", "{\"Modifiers\":[null],\"MoneyBox\":0,\"LastTimeIteration\":\"2024-03-01T18:05:09+03:00\",\"Money\":5}" },
-        { "currency", "{\"Money\":5000}" },
-        { "currency", "{\"Modifiers\":[],\"MoneyBox\":0,\"LastTimeIteration\":\"yesterday\",\"Money\":5}" },
-        { "analytic", "{\"analyticIntData\":[1]}" },
+        { "currency", "{\"Money\":5" },
         { "analytic", "" },
     };
+
+    // A record whose JSON parses keeps every part that reads; the rest is logged, one line a part.
+    public static TheoryData<string, string, string, int> SalvagedRecords => new()
+    {
+        { "UserData", "{\"Sound\":false,\"TutorStatuses\":[null,{\"IsDone\":true,\"TutorFlag\":\"a\"},{\"IsDone\":true,\"TutorFlag\":null}],\"FinishedPaintingCount\":\"x\"}",
+            "{\"IsPrivacyPolicyConfirm\":false,\"Localization\":\"ENG\",\"Sound\":false,\"Vibration\":true,\"TutorStatuses\":[{\"IsDone\":true,\"TutorFlag\":\"a\"}],\"FinishedPaintingCount\":0}", 3 },
+        { "gameData", "{\"AllPurchasedItems\":[\"Disk\",0,\"Airplane\"],\"CurrentLevel\":\"Disk\",\"ItemsOnShelves\":[" + StoredItem(0, "Disk", 0) + ",{\"ShelfPosition\":\"four\"}," + StoredItem(1, "Airplane", 0) + "],\"AllUnlockedItems\":null}",
+            "{\"AllPurchasedItems\":[\"Disk\",\"Airplane\"],\"CurrentLevel\":\"Disk\",\"ItemsOnShelves\":[" + StoredItem(0, "Disk", 0) + "," + StoredItem(1, "Airplane", 0) + "],\"AllUnlockedItems\":[]}", 3 },
+        { "currency", "{\"Modifiers\":[null,{\"NumberOfCalls\":1,\"Operation\":2,\"Factor\":5}],\"MoneyBox\":4,\"LastTimeIteration\":\"yesterday\",\"Money\":5000}", "5000 4 1", 2 },
+        { "analytic", "{\"analyticIntData\":[1],\"isSentInfoAboutPurchaseItems\":true}", "{\"analyticIntData\":{},\"isSentInfoAboutPurchaseItems\":true}", 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(SalvagedRecords))]
+    public void A_record_with_damaged_parts_keeps_every_part_that_reads(string key, string damaged, string expected, int droppedParts)
+    {
+        _host.Store(key, damaged);
+
+        var profile = _host.CreateProfile();
+
+        if (key == "currency")
+        {
+            Assert.Equal(expected, $"{profile.Currency.Money} {profile.Currency.MoneyBox} {profile.Currency.Modifiers.Count}");
+            Assert.True(profile.Currency.LastTimeIteration > DateTime.Now.AddMinutes(-1));
+        }
+        else
+        {
+            Assert.Equal(expected, _host.Stored(key));
+        }
+        Assert.Equal(damaged, _host.Stored(key + ".corrupt"));
+        Assert.Equal(droppedParts, _host.Log.Errors.Count(e => e.Contains($"\"{key}\" record lost a part")));
+        Assert.Equal(droppedParts, _host.Log.Errors.Count());
+
+        // Salvaged once, the record reads whole at the next start.
+        _host.Restart();
+        Assert.Equal(droppedParts, _host.Log.Errors.Count());
+    }
+
+    [Fact]
+    public void Coins_and_money_box_below_zero_read_as_zero()
+    {
+        _host.Store("currency", "{\"Modifiers\":[],\"MoneyBox\":-7,\"LastTimeIteration\":\"2024-03-01T18:05:09+03:00\",\"Money\":-500}");
+
+        var currency = _host.CreateProfile().Currency;
+
+        Assert.Equal((0, 0), (currency.Money, currency.MoneyBox));
+    }
 
     [Theory]
     [MemberData(nameof(DamagedRecords))]

@@ -4,7 +4,6 @@ using FluidDynamics.Behaviours;
 using Scripts;
 using Scripts.Bridge;
 using Tintwork.Content;
-using Tintwork.Scenes;
 using Tintwork.Engine;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Input;
@@ -12,6 +11,7 @@ using Tintwork.Engine.Rendering;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
+using Tintwork.Scenes;
 using Xunit;
 
 namespace Tintwork.Tests.Gpu;
@@ -20,14 +20,14 @@ namespace Tintwork.Tests.Gpu;
 public class FluidProcessorTests
 {
     /// <summary>A camera straight above the water: window point (x, y) of the 540×960 window looks down at u = x/540, v = 1 − y/960.</summary>
-    private static (Vector3, Vector3) TopDown(Vector2 point) =>
+    internal static (Vector3, Vector3) TopDown(Vector2 point) =>
         (FluidTank.World(point.X / 540f, 1f - point.Y / 960f) + new Vector3(0, 5, 0), -Vector3.UnitY);
 
     private static T InLoop<T>(Func<FluidProcessor, T> body, Func<Material>? water = null, bool specular = false) =>
         GpuThread.Run(() => InLoopWithin(body, water, specular));
 
     /// <summary>As <see cref="InLoop{T}"/>, already on the GL thread.</summary>
-    private static T InLoopWithin<T>(Func<FluidProcessor, T> body, Func<Material>? water = null, bool specular = false)
+    internal static T InLoopWithin<T>(Func<FluidProcessor, T> body, Func<Material>? water = null, bool specular = false)
     {
         GameLoop.Reset();
         GameLoop.Initialize();

@@ -15,6 +15,11 @@ public static class GpuThread
     private static readonly Lazy<Thread> Owner = new(Start);
     private static Exception? _startFailure;
 
+    /// <summary>A body that runs longer has hung the GL thread: the test fails instead of holding up the run.</summary>
+    private static readonly TimeSpan BodyLimit = TimeSpan.FromMinutes(3);
+
+    private static readonly TimeSpan WindowLimit = TimeSpan.FromMinutes(1);
+
     public static void Run(Action body) => Run<object?>(() =>
     {
         body();
@@ -45,7 +50,8 @@ public static class GpuThread
                 done.Set();
             }
         });
-        done.Wait();
+        if (!done.Wait(BodyLimit))
+            throw new TimeoutException($"The GPU test body did not finish within {BodyLimit.TotalMinutes} minutes; the GPU thread is stuck in it (or in the body before it).");
         failure?.Throw();
         return result;
     }
@@ -83,7 +89,8 @@ public static class GpuThread
             Name = "GPU tests",
         };
         thread.Start();
-        ready.Wait();
+        if (!ready.Wait(WindowLimit))
+            _startFailure = new TimeoutException($"The hidden GPU test window did not open within {WindowLimit.TotalMinutes} minute (is the virtual screen up?).");
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
             Work.CompleteAdding();

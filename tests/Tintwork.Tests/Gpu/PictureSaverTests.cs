@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tintwork.Content;
 using Data;
+using Tintwork.Content;
 using Tintwork.Data;
 using Tintwork.Engine;
 using Tintwork.Engine.Content;
@@ -129,12 +129,50 @@ public sealed class PictureSaverTests : EngineFixture
     }
 
     [Fact]
-    public void A_fractional_width_is_truncated_and_a_read_region_lands_in_the_lower_left_corner()
+    public void A_rig_of_fractional_size_photographs_at_the_whole_pixels_below_it()
     {
-        var rig = new GameObject("Rig").AddComponent<PictureSaver>();
-        rig.width = 511.7f;
-        Assert.Equal(511, (int)rig.width);
+        GameObject? ball = null;
+        RunOnGpu(() =>
+        {
+            var rig = Resources.Instantiate(PictureSaver.TemplatePath)!.GetComponent<PictureSaver>()!;
+            rig.width = 300.7f;
+            rig.height = 200.2f;
+            ball = Ball(new Color(40, 200, 60));
+            ball.Transform.Position = rig.placeHolder!.Position;
+            return rig.GetPhotoFromCurrentCamera("Fraction");
+        });
+        var picture = Saved("Fraction");
+        Assert.Equal((300, 200), (picture.Width, picture.Height));
+        var centre = picture.GetPixel(150, 100);
+        Assert.True(centre.G > 120 && centre.R < 100 && centre.A == 255, $"centre {centre}");
+    }
 
+    [Fact]
+    public void A_painted_models_shelf_photo_shows_the_model_in_its_saved_paint()
+    {
+        ModelTemplates.Register();
+        DataLoader.SaveTexture(new CpuTexture(64, 64, new Color(220, 30, 200)), "Disk_7");
+        RunOnGpu(() => ModelPhotographer.PhotographPainted("Disk", "Disk_7", "Disk_7_SNAP"));
+
+        var picture = Saved("Disk_7_SNAP");
+        int visible = 0, painted = 0;
+        for (var y = 0; y < picture.Height; y++)
+            for (var x = 0; x < picture.Width; x++)
+            {
+                var pixel = picture.GetPixel(x, y);
+                if (pixel.A == 0) continue;
+                visible++;
+                if (pixel.R > pixel.G + 60 && pixel.B > pixel.G + 60) painted++;
+            }
+        Assert.True(visible > picture.Width * picture.Height / 10, $"only {visible} visible pixels");
+        Assert.True(painted > visible / 2, $"{painted} of {visible} visible pixels show the saved paint");
+        Assert.Null(GameObject.Find("[PictureSaver]"));
+        Assert.Null(GameObject.Find("Disk"));
+    }
+
+    [Fact]
+    public void A_read_region_lands_in_the_lower_left_corner()
+    {
         // A 4x4 read-back whose bottom-left 2x2 block is white; read from (0,0) into a 3x3 picture.
         var source = new CpuTexture(4, 4, new Color(0, 0, 0));
         foreach (var (x, y) in new[] { (0, 3), (1, 3), (0, 2), (1, 2) }) source.SetPixel(x, y, Color.White);

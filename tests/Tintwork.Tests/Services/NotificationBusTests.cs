@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Tmds.DBus.Protocol;
 using Tintwork.Services.Notifications;
+using Tmds.DBus.Protocol;
 using Xunit;
 
 namespace Tintwork.Tests.Services;

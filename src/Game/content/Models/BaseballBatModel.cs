@@ -16,10 +16,10 @@ internal static class BaseballBatModel
     private static MeshChart Part(int from, int to) => Shapes.Lathe(Profile[from..to], 36).Transformed(Matrix4x4.CreateRotationX(MathF.PI / 2));
 
     public static ModelBlueprint Create() => new ModelBlueprint("BaseballBat")
-        {
-            BeforePainting = new RotationSettings { freezeY = true, minAngleX = -30, maxAngleX = 30 },
-            Preview = new RotationSettings { freezeZ = true, minAngleX = -60, maxAngleX = 60 },
-        }
+    {
+        BeforePainting = new RotationSettings { freezeY = true, minAngleX = -30, maxAngleX = 30 },
+        Preview = new RotationSettings { freezeZ = true, minAngleX = -60, maxAngleX = 60 },
+    }
         .Painted("", () => [Part(0, Profile.Length)])
         .Collision("Knob", () => [Part(0, 5)])
         .Collision("Handle", () => [Part(4, 8)])

@@ -33,10 +33,10 @@ internal static class GuitarModel
     }
 
     public static ModelBlueprint Create() => new ModelBlueprint("Guitar")
-        {
-            BeforePainting = new RotationSettings { freezeY = true, minAngleX = -30, maxAngleX = 30 },
-            Preview = new RotationSettings { freezeZ = true, minAngleX = -60, maxAngleX = 60 },
-        }
+    {
+        BeforePainting = new RotationSettings { freezeY = true, minAngleX = -30, maxAngleX = 30 },
+        Preview = new RotationSettings { freezeZ = true, minAngleX = -60, maxAngleX = 60 },
+    }
         .Painted("Body", () => Body())
         .Painted("Neck", () => [.. Neck(), .. Head(), .. Details()])
         .Collision("LowerBout", () => Body(p => p with { Z = MathF.Max(p.Z, 0.14f) }))

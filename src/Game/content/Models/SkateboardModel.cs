@@ -27,10 +27,10 @@ internal static class SkateboardModel
     private static IEnumerable<MeshChart> Truck(float z) => [.. Hanger(z), Wheel(-1, z), Wheel(1, z)];
 
     public static ModelBlueprint Create() => new ModelBlueprint("Skateboard")
-        {
-            BeforePainting = new RotationSettings { freezeY = true, minAngleX = -30, maxAngleX = 30 },
-            Preview = new RotationSettings { freezeZ = true, minAngleX = -60, maxAngleX = 60 },
-        }
+    {
+        BeforePainting = new RotationSettings { freezeY = true, minAngleX = -30, maxAngleX = 30 },
+        Preview = new RotationSettings { freezeZ = true, minAngleX = -60, maxAngleX = 60 },
+    }
         .Painted("Deck", () => Deck(-1, 1))
         .Painted("Trucks", () => [.. Truck(-0.45f), .. Truck(0.45f)])
         .Collision("DeckNose", () => Deck(-1, -0.44f))

@@ -27,10 +27,10 @@ internal static class SurfboardModel
     private static IEnumerable<MeshChart> Fins() => [.. Fin(0, 0.62f, 0), .. Fin(0.1f, 0.52f, 0.08f), .. Fin(-0.1f, 0.52f, -0.08f)];
 
     public static ModelBlueprint Create() => new ModelBlueprint("Surfboard")
-        {
-            BeforePainting = new RotationSettings { freezeY = true, minAngleX = -30, maxAngleX = 30 },
-            Preview = new RotationSettings { freezeZ = true, minAngleX = -60, maxAngleX = 60 },
-        }
+    {
+        BeforePainting = new RotationSettings { freezeY = true, minAngleX = -30, maxAngleX = 30 },
+        Preview = new RotationSettings { freezeZ = true, minAngleX = -60, maxAngleX = 60 },
+    }
         .Painted("Board", () => Board(-1, 1))
         .Painted("Fins", Fins)
         .Collision("Nose", () => Board(-1, -0.35f))

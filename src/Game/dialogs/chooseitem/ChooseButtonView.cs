@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
+using Data;
 using Tintwork.Core;
 using Tintwork.Engine;
 using Tintwork.Engine.Localization;
 using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
-using Data;
 using Tintwork.UI.Views;
 
 namespace Tintwork.UI.ChooseItem.Views;

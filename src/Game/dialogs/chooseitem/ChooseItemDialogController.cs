@@ -33,8 +33,9 @@ public sealed class ChooseItemDialogController : ICanBeShown
 
     public ChooseItemDialogController()
     {
-        _addMoneyReward = Resources.Load<RewardAddMoney>(RewardPath)
-            ?? throw new InvalidOperationException($"The reward \"{RewardPath}\" is missing.");
+        _addMoneyReward = Resources.Require<RewardAddMoney>(RewardPath);
+        // The catalogue the dialog offers must be readable: without it no painting can start.
+        _ = LevelsInfo.Required;
         _ordinaryItems = LevelsInfo.GetNotSuperObjects().Select(entry => new ItemButtonModelView(entry.objectId, entry.modelPreview, false)).ToList();
         if (_ordinaryItems.Count == 0)
             throw new InvalidOperationException("The model catalogue offers no ordinary model in the store.");
@@ -63,10 +64,12 @@ public sealed class ChooseItemDialogController : ICanBeShown
 
         _view.MarkAsUnselected(_selectedItem);
         _view.MarkAllSuper();
-        _selectedItem = _ordinaryItems[0];
-        var price = ApplicationManager.InGameCurrencyManager.GetItemPrice(_selectedItem.Id);
+        // A model paid for whose painting a stop cut short is offered again first.
+        var paid = ApplicationManager.ProfileManager.PaidModels;
+        _selectedItem = _ordinaryItems[Math.Max(0, _ordinaryItems.FindIndex(item => paid.Contains(item.Id)))];
+        var price = PriceToPay(_selectedItem.Id);
         _view.MarkAsSelected(_selectedItem);
-        _view.SetPrice(price);
+        ShowPrice(_selectedItem.Id, price);
         UpdateAccept(price);
     }
 
@@ -89,7 +92,7 @@ public sealed class ChooseItemDialogController : ICanBeShown
     /// <summary>A special model is taken at once; an ordinary one becomes the selection with its price.</summary>
     public void OnItemClickHandler(ItemButtonModelView item, bool itemIsOwned)
     {
-        var price = ApplicationManager.InGameCurrencyManager.GetItemPrice(item.Id);
+        var price = PriceToPay(item.Id);
         UpdateAccept(price);
         if (item.IsSuperButton)
         {
@@ -101,7 +104,7 @@ public sealed class ChooseItemDialogController : ICanBeShown
         _view.MarkAsUnselected(_selectedItem);
         _selectedItem = item;
         _view.ShowAccept();
-        _view.SetPrice(price);
+        ShowPrice(item.Id, price);
         _view.MarkAsSelected(item);
     }
 
@@ -112,15 +115,28 @@ public sealed class ChooseItemDialogController : ICanBeShown
         ApplicationManager.MessageManager.RewardButtonClicked(RewardButtonName);
     }
 
-    /// <summary>Buys the selected model and goes to paint it; without enough coins nothing happens.</summary>
+    /// <summary>
+    /// Buys the selected model and goes to paint it; without enough coins nothing happens. A model already
+    /// paid for is taken without coins. The purchase stays on record as paid until its painting is on a
+    /// shelf or the player leaves the painting, so a stop in between loses nothing.
+    /// </summary>
     public void OnAcceptClick()
     {
         var currency = ApplicationManager.InGameCurrencyManager;
-        if (currency.Money < currency.GetItemPrice(_selectedItem.Id)) return;
+        var id = _selectedItem.Id;
+        var isPaid = IsPaid(id);
+        if (!isPaid && currency.Money < currency.GetItemPrice(id)) return;
         Hide();
-        ApplicationManager.MessageManager.UpdateLevel(Entry(_selectedItem.Id).objectId);
-        currency.BuyItem(_selectedItem.Id);
-        ApplicationManager.MessageManager.ItemChosen(_selectedItem.Id);
+        Tintwork.Engine.Storage.PlayerSettings.Batch(() =>
+        {
+            ApplicationManager.MessageManager.UpdateLevel(Entry(id).objectId);
+            if (!isPaid)
+            {
+                currency.BuyItem(id);
+                ApplicationManager.ProfileManager.AddPaidModel(id);
+            }
+            ApplicationManager.MessageManager.ItemChosen(id);
+        });
         _ = ApplicationManager.SceneTransitionManager.LoadSceneAsync(SceneTransitionManager.SceneNames.PAINTING_SCENE, null);
     }
 
@@ -137,7 +153,17 @@ public sealed class ChooseItemDialogController : ICanBeShown
     public void OnMoneyUpdateHandler(CurrencyData currency)
     {
         if (_view == null) return;
-        UpdateAccept(ApplicationManager.InGameCurrencyManager.GetItemPrice(_selectedItem.Id));
+        UpdateAccept(PriceToPay(_selectedItem.Id));
+    }
+
+    private static bool IsPaid(string modelId) => ApplicationManager.ProfileManager.PaidModels.Contains(modelId);
+
+    private static int PriceToPay(string modelId) => IsPaid(modelId) ? 0 : ApplicationManager.InGameCurrencyManager.GetItemPrice(modelId);
+
+    private void ShowPrice(string modelId, int price)
+    {
+        if (IsPaid(modelId)) _view?.SetPaid();
+        else _view?.SetPrice(price);
     }
 
     public void UnlockedItemOnCollectionChanged(object? sender, NotifyCollectionChangedEventArgs e) => _view?.UnlockSuper(e.NewItems);

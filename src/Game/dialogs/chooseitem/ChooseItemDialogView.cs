@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
+using Data;
 using Tintwork.Core;
 using Tintwork.Engine;
 using Tintwork.Engine.Content;
@@ -10,7 +11,6 @@ using Tintwork.Engine.Scenes;
 using Tintwork.Engine.UI;
 using Tintwork.HomeScreenSpecific;
 using Tintwork.UI.Views;
-using Data;
 
 namespace Tintwork.UI.ChooseItem.Views;
 
@@ -171,6 +171,9 @@ public sealed class ChooseItemDialogView : Component
     }
 
     public void SetPrice(int price) => itemPrice.Content = price.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The selected model is paid for already: the price reads "Paid".</summary>
+    public void SetPaid() => itemPrice.Content = Tintwork.Engine.Localization.Localization.Get("choose.paid");
 
     public void EnableAccept() => SetAcceptUsable(true);
 

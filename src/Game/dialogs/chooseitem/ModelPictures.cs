@@ -1,5 +1,6 @@
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Rendering;
+using Tintwork.Engine.Runtime;
 
 namespace Tintwork.UI.ChooseItem.Views;
 
@@ -36,9 +37,11 @@ public static class ModelPictures
     {
         if (path == null) return null;
         if (Loaded.TryGetValue(path, out var picture)) return picture;
-        // A model without its picture yet shows its name instead, so a missing file is not an error here.
+        // A model without its picture shows its name instead; the missing file is logged once, by its path.
         var file = Resources.FileFor(path, ".png", logMissing: false);
         picture = file != null ? CpuTexture.LoadPng(file) : null;
+        if (picture == null)
+            Log.Warning($"The model preview content/{path}.png " + (file == null ? "is missing" : "could not be read") + "; the model shows its name instead.");
         Loaded[path] = picture;
         return picture;
     }

@@ -27,6 +27,11 @@ public sealed class ExamineItemDialogView : Component
     public Button shareButton = null!;
     public Button exportModelButton = null!;
 
+    /// <summary>Plays the painting again; shown when the item has a stroke file.</summary>
+    public Button replayButton = null!;
+
+    private ReplayView? _replayView;
+
     /// <summary>The row of action buttons; further actions join it.</summary>
     public RectTransform buttonsRow = null!;
 
@@ -51,6 +56,7 @@ public sealed class ExamineItemDialogView : Component
         Bind(saveScreenshotButton, SaveScreenshot);
         Bind(shareButton, Share);
         Bind(exportModelButton, ExportModel);
+        Bind(replayButton, Replay);
     }
 
     private static void Bind(Button button, Action action)
@@ -68,7 +74,26 @@ public sealed class ExamineItemDialogView : Component
         rawImage.Setup();
         rawImage.UpdateObservableObject(objectToRotate);
         _screenshotMaker = rawImage.Camera?.screenshotMaker;
+        replayButton.GameObject.SetActive(FluidDynamics.Strokes.StrokeFiles.Exists(paintedTextureId));
     }
+
+    /// <summary>Plays the painting's strokes again in the replay view; a damaged stroke file says so.</summary>
+    public void Replay()
+    {
+        if (FluidDynamics.Strokes.StrokeFiles.Load(_paintedTextureId) is not { } log)
+        {
+            ApplicationManager.DialogManager.ShowMessageDialogController.Show(Localization.Get("replay.damaged"), PictureSharing.ToastSeconds);
+            replayButton.GameObject.SetActive(false);
+            return;
+        }
+        _replayView ??= ReplayView.Create();
+        var photoId = ApplicationManager.ProfileManager.GeneratePaintedImageId(_paintedTextureId);
+        var photo = File.Exists(Path.Combine(global::Data.DataLoader.GetDataPath(), photoId + ".png")) ? global::Data.DataLoader.LoadTexture(photoId) : null;
+        _replayView.Play(log, _screenName, photo);
+    }
+
+    /// <summary>The replay view, once a replay has been asked for.</summary>
+    public ReplayView? ReplayView => _replayView;
 
     public void SaveScreenshot()
     {
@@ -119,12 +144,13 @@ public sealed class ExamineItemDialogView : Component
                 return e.Message;
             }
         });
-        if (error == null) Log.Info("Model exported: " + file);
+        if (error == null) Log.Info("Model exported: " + Application.DisplayPath(file));
         toast.Show(error == null ? Localization.Format("examine.exported", name + ".glb") : Localization.Format("examine.exportFailed", error), PictureSharing.ToastSeconds);
     }
 
     public void DisposeCamera()
     {
+        _replayView?.Close();
         rawImage.DisposeCamera();
         _screenshotMaker = null;
         _model = null;
@@ -150,19 +176,21 @@ public sealed class ExamineItemDialogView : Component
 
         // One row of actions; another action is one more button in it.
         var row = RectTransform.Create("buttonsRow", card.Transform);
-        Theme.Rect(row).Place(new Vector2(0.5f, 1f), new Vector2(900, 170), new Vector2(0, -45), new Vector2(0.5f, 1f));
+        Theme.Rect(row).Place(new Vector2(0.5f, 1f), new Vector2(940, 170), new Vector2(0, -45), new Vector2(0.5f, 1f));
         var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 36;
+        layout.Spacing = 24;
         layout.ChildAlignment = TextAnchor.MiddleCenter;
         var save = Theme.IconButton("saveScreenshotButton", row.Transform, Icons.Gallery, 150f, Theme.Sea);
         var share = Theme.IconButton("shareButton", row.Transform, Icons.Share, 150f, Theme.Sea);
         var export = Theme.PrimaryButton("exportModelButton", row.Transform, "examine.export", new Vector2(420, 150), Icons.Dip);
+        var replay = Theme.IconButton("replayButton", row.Transform, Icons.Replay, 150f, Theme.Sea);
 
         var view = canvas.GameObject.AddComponent<ExamineItemDialogView>();
         view.close = close;
         view.saveScreenshotButton = save;
         view.shareButton = share;
         view.exportModelButton = export;
+        view.replayButton = replay;
         view.buttonsRow = Theme.Rect(row);
         view.rawImage = viewer;
         return canvas.GameObject;

@@ -1,6 +1,7 @@
 using Tintwork.Core;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Scenes;
+using Tintwork.Engine.Storage;
 using UI.FillShelfReward.Settings;
 using UI.FillShelfReward.Views;
 
@@ -21,16 +22,22 @@ public sealed class FillShelfRewardDialogController : ICanBeShown
     public FillShelfRewardDialogController()
     {
         _view = Resources.Instantiate<FillShelfRewardDialogView>(FillShelfRewardDialogView.TemplatePath);
-        _settings = Resources.Load<FillShelfRewardDialogSettings>(FillShelfRewardDialogSettings.ResourcePath)
-            ?? throw new InvalidOperationException($"The shelf reward settings \"{FillShelfRewardDialogSettings.ResourcePath}\" are missing.");
+        _settings = Resources.Require<FillShelfRewardDialogSettings>(FillShelfRewardDialogSettings.ResourcePath);
         if (_view != null)
         {
-            _view.Setup(OnCloseHandler, _settings.MoneyToAdd, () => ApplicationManager.InGameCurrencyManager.AddMoney(_settings.MoneyToAdd));
+            _view.Setup(OnCloseHandler, _settings.MoneyToAdd, PayBonus);
             GameObject.DontDestroyOnLoad(_view.GameObject);
             _view.GameObject.SetActive(false);
         }
         IsShown = false;
     }
+
+    // The coins and the bonus leaving the owed count reach the store together: a stop pays it once, later.
+    private void PayBonus() => PlayerSettings.Batch(() =>
+    {
+        ApplicationManager.InGameCurrencyManager.AddMoney(_settings.MoneyToAdd);
+        ApplicationManager.ProfileManager.ShelfRewardPaid();
+    });
 
     /// <summary>Shows the reward; <paramref name="doOnClose"/> runs once when the player closes it. Each showing pays once.</summary>
     public void Show(Action? doOnClose)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Data;
 using Tintwork.Engine;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Localization;
@@ -6,11 +7,10 @@ using Tintwork.Engine.Runtime;
 using Tintwork.Engine.Scenes;
 using Tintwork.Engine.Tweening;
 using Tintwork.Engine.UI;
+using Tintwork.Sound;
 using Tintwork.UI;
 using Tintwork.UI.Views;
 using UI.Views;
-using Data;
-using Tintwork.Sound;
 
 namespace UI.FillShelfReward.Views;
 

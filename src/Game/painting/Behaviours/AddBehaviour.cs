@@ -33,7 +33,7 @@ public class AddBehaviour : BaseFluidBehaviour
 
     public override void OnPointerStart(Vector3 worldPos, Vector2 inputPos)
     {
-        startTime = (float)Clock.TimeSinceSceneLoad;
+        startTime = (float)Now();
         lastDab = null;
     }
 
@@ -77,7 +77,7 @@ public class AddBehaviour : BaseFluidBehaviour
     /// <summary>How far the spray has come: 0 at the press, 1 after <see cref="FluidAddSettings.MaxForceEndTime"/> seconds.</summary>
     public float GetProgress()
     {
-        var held = (float)Clock.TimeSinceSceneLoad - startTime;
+        var held = (float)Now() - startTime;
         return settings.MaxForceEndTime > 0 ? Math.Min(1f, held / settings.MaxForceEndTime) : 1f;
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tintwork.Engine.Runtime;
 
 namespace FluidDynamics.Behaviours;
 
@@ -8,6 +9,9 @@ public abstract class BaseFluidBehaviour : IFluidBehaviour
     protected bool specularEnabled;
 
     public bool SpecularEnabled => specularEnabled;
+
+    /// <summary>Seconds since the scene loaded; a replay sets the recorded times instead, so its strokes last as long as the player's did.</summary>
+    public Func<double> Now { get; set; } = () => Clock.TimeSinceSceneLoad;
 
     public virtual void SetSpecularEnabled(bool value) => specularEnabled = value;
 

@@ -299,11 +299,11 @@ public sealed class AppConsoleTests : GameFixture
         TapControl(AppConsole.SaveCaption);
         lines = File.ReadAllLines(path);
         Assert.Equal(3, lines.Length);
-        Assert.StartsWith("Message: Console: 2 entries saved to " + path, lines[2]);
+        Assert.StartsWith("Message: Console: 2 entries saved to " + Application.DisplayPath(path), lines[2]);
 
         TapControl(AppConsole.DeleteCaption);
         Assert.False(File.Exists(path));
-        Assert.Contains(Lines(), l => l == "Console: deleted " + path);
+        Assert.Contains(Lines(), l => l == "Console: deleted " + Application.DisplayPath(path));
     }
 
     [Theory]

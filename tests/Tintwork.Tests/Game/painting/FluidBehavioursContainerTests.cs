@@ -1,6 +1,6 @@
+using System.Numerics;
 using FluidDynamics.Behaviours;
 using Tintwork.Engine.Animation;
-using System.Numerics;
 using Xunit;
 
 namespace Tintwork.Tests.Game.painting;

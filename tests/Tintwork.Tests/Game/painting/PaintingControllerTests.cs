@@ -232,12 +232,55 @@ public sealed class PaintingControllerTests : PaintingSceneFixture
         for (var i = 0; i < 3; i++) Press(controller.startDippingButton);
         Run(intoTheDip);
         LeaveWithHome(controller);
-        Assert.True(GameLoop.RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene" && !SceneManager.FindObjectsOfType<PaintingController>().Any(), 10));
+        // Leaving waits for a transfer under way, which takes real time however fast the frames run.
+        Assert.True(RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene" && !SceneManager.FindObjectsOfType<PaintingController>().Any()));
         Run(3);
 
         Assert.Empty(Lines(LogLevel.Error));
         Assert.DoesNotContain("finished", Events);
         Assert.Empty(ApplicationManager.ProfileManager.ItemsOnShelves);
+    }
+
+    [Fact]
+    public void Going_home_during_the_transfer_waits_for_it_before_the_scene_goes_away()
+    {
+        // A large texture keeps the transfer busy long enough to leave while it runs.
+        var controller = Open(textureSide: 4096);
+        Press(controller.startPaintingButton);
+        for (var i = 0; i < 3; i++) Press(controller.startDippingButton);
+        // Without a GPU the water reads back nothing: the decal gets its paint here.
+        controller.decalTool!.Texture = new CpuTexture(64, 64, new Color(255, 0, 0));
+        Assert.True(GameLoop.RunUntil(() => controller.Work != null, 10), "the transfer did not start");
+        var transfer = controller.Work!;
+        Assert.False(transfer.IsCompleted, "the transfer ended before the test could leave during it");
+        bool? finishedWhenHomeLoaded = null;
+        SceneManager.SceneLoaded += scene => finishedWhenHomeLoaded ??= scene.Name == "HomeScene" ? transfer.IsCompleted : null;
+
+        LeaveWithHome(controller);
+        Assert.True(RunUntil(() => SceneManager.ActiveScene.Name == "HomeScene"));
+        Run(1);
+
+        Assert.True(finishedWhenHomeLoaded, "the scene was torn down while the transfer still read it");
+        Assert.True(transfer.IsCompletedSuccessfully);
+        Assert.Same(transfer, controller.Work);
+        Assert.Empty(Lines(LogLevel.Error));
+        Assert.Empty(ApplicationManager.ProfileManager.ItemsOnShelves);
+    }
+
+    [Fact]
+    public void The_preview_menu_shows_an_active_copy_of_the_model_and_takes_it_away_again()
+    {
+        // The shipped model: its template's copy comes inactive.
+        Tintwork.Content.ModelTemplates.Register();
+        var menu = new GameObject("Menu").AddComponent<Tintwork.UI.MainMenuUi>();
+
+        menu.PreviewModel("Disk");
+        var copy = menu.previewObject!;
+        Assert.True(copy.ActiveInHierarchy, "an inactive copy draws nothing");
+
+        menu.BackToPainting();
+        Frame();
+        Assert.True(copy.IsDestroyed);
     }
 
     [Theory]

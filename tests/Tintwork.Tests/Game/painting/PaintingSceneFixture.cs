@@ -22,10 +22,10 @@ public abstract class PaintingSceneFixture : GameFixture
     protected PaintingController Controller => SceneManager.FindObjectsOfType<PaintingController>().Single();
 
     /// <summary>Opens the painting scene for <paramref name="modelId"/> (its template is a ball) and runs its first frame.</summary>
-    protected PaintingController Open(string modelId = "Airplane", bool registerModel = true)
+    protected PaintingController Open(string modelId = "Airplane", bool registerModel = true, int textureSide = 512)
     {
         GameStartup.Register();
-        if (registerModel) RegisterBall(modelId);
+        if (registerModel) RegisterBall(modelId, textureSide);
         PaintingDevelopment.Open([modelId]);
         var bus = ApplicationManager.MessageManager;
         bus.OnPaintingInstrumentSwitched += instrument => Events.Add("instrument " + instrument);
@@ -37,7 +37,7 @@ public abstract class PaintingSceneFixture : GameFixture
     }
 
     /// <summary>A model template: one paintable ball and its collision ball, set up as authored models are.</summary>
-    protected static void RegisterBall(string modelId) => Resources.RegisterTemplate(PaintedObjectsInfoPrefix + modelId, () =>
+    protected static void RegisterBall(string modelId, int textureSide = 512) => Resources.RegisterTemplate(PaintedObjectsInfoPrefix + modelId, () =>
     {
         var root = new GameObject(modelId);
         var mesh = TestMeshes.Sphere(BallRadius);
@@ -49,6 +49,9 @@ public abstract class PaintingSceneFixture : GameFixture
             part.AddComponent<MeshRenderer>();
         }
         root.AddComponent<PaintedObject>().Setup();
+        if (textureSide != 512)
+            foreach (var texture in root.GetComponentsInChildren<Tintwork.Engine.Painting3D.PaintableTexture>(includeInactive: true))
+                texture.Resize(textureSide, textureSide, keepContent: false);
         return root;
     });
 
