@@ -6,7 +6,10 @@
 #                                colour field, the undo copy of a stroke's start, peak memory; each
 #                                configuration in a process of its own), then
 #                                a scripted spray stroke in the FluidSandbox scene at 540x960 (median and
-#                                95th-percentile frame times). Its last line is one JSON object with every figure.
+#                                95th-percentile frame times), then the game's shipped step at velocity 256,
+#                                colour 1024 between two runs of the peer (PEER_DIR, default ../shared/bench-peer)
+#                                and on 7 and 3 renderer threads ("game"). Its last line is one JSON object with
+#                                every figure.
 #   scripts/bench.sh paint [N]   N scripted paintings of "Airplane" in one process (default 20) at 540x960:
 #                                median and worst frame times of the whole run and of the dips alone, memory
 #                                after the first and the last painting and its peak. Last line: one JSON object.
@@ -113,5 +116,24 @@ SCRIPT
 frames=$(dotnet "$bench" frame-stats "$work/frames.txt" 60 | tail -n 1)
 echo "sandbox spray stroke at 540x960: $frames"
 
+# The game's own step (authored settings at velocity 256, colour 1024) between two runs of the peer, so that
+# the ratio holds on a machine whose load changes; then the same step on fewer renderer threads.
+peer_dir="${PEER_DIR:-$root/../shared/bench-peer}"
+peer() {
+  if [ -x "$peer_dir/run-peer.sh" ]; then (cd "$peer_dir" && PEER_CONFIGS="256:1024:20" ./run-peer.sh | tail -n 1); else echo "-"; fi
+}
+[ -x "$peer_dir/run-peer.sh" ] || echo "no peer at $peer_dir (PEER_DIR): the game's step is measured alone" >&2
+load=$(cut -d ' ' -f 1 /proc/loadavg)
+peer_before=$(peer)
+game=$("${display[@]}" dotnet "$bench" fluid-game 256 1024 | tail -n 1)
+peer_after=$(peer)
+echo "game step: $game"
+threads=()
+for count in 7 3; do
+  threads+=("$count=$(LP_NUM_THREADS=$count "${display[@]}" dotnet "$bench" fluid-game 256 1024 | tail -n 1)")
+done
+summary=$(dotnet "$bench" fluid-summary "$game" "$peer_before" "$peer_after" "$load" "${threads[@]}" | tail -n 1)
+echo "game against the peer: $summary"
+
 joined=$(IFS=,; echo "${steps[*]}")
-echo "{\"fluidSteps\":[${joined}],\"sandboxSpray\":${frames}}"
+echo "{\"fluidSteps\":[${joined}],\"sandboxSpray\":${frames},\"game\":${summary}}"

@@ -8,6 +8,8 @@ using Raylib_cs;
 using Tintwork.Engine.Content;
 using Tintwork.Engine.Rendering;
 using EngineColor = Tintwork.Engine.Color;
+using Material = Tintwork.Engine.Rendering.Material;
+using Shader = Tintwork.Engine.Rendering.Shader;
 
 namespace Tintwork.Bench;
 
@@ -22,23 +24,195 @@ namespace Tintwork.Bench;
 public static class FluidStepBench
 {
     private const int Batches = 15;
+
+    // The game's step beside the peer is timed over as many steps as the peer times (300), so that both
+    // span a like stretch of a machine whose load changes.
+    private const int GameBatches = 30;
     private const int StepsPerBatch = 10;
 
     public static int Run(int grid, int side, int jacobi)
     {
+        if (!OpenWindow())
+            return 1;
+        var settings = Authored(grid, node =>
+        {
+            node["jacobiIterations"] = jacobi;
+            node["projection"] = FluidSettings.JacobiProjection;
+        });
+        var (step, blit, _, keep, imageCopy) = TimeStep(settings, side);
+        Close();
+        var line = new JsonObject
+        {
+            ["grid"] = grid,
+            ["colourSide"] = side,
+            ["jacobiPairs"] = jacobi,
+            ["stepMs"] = Math.Round(step, 3),
+            ["stepInCopies"] = Math.Round(step / blit, 2),
+            ["copyMs"] = Math.Round(blit, 3),
+            ["undoCopyMs"] = Math.Round(keep, 3),
+            ["undoByImageCopy"] = imageCopy,
+            ["peakMemoryMB"] = PeakMemoryMB(),
+        };
+        Console.WriteLine(line.ToJsonString());
+        return 0;
+    }
+
+    /// <summary>
+    /// The game's own step: the authored settings (their projection) at the given grid and colour side, its
+    /// median time, its passes and its divergence against the reference projection (<see cref="FluidQuality"/>).
+    /// <paramref name="overrides"/> is a JSON object of settings to try instead of the authored ones.
+    /// </summary>
+    public static int RunGame(int grid, int side, string overrides = "{}")
+    {
+        if (!OpenWindow())
+            return 1;
+        var changes = JsonNode.Parse(overrides)!.AsObject();
+        var settings = Authored(grid, node =>
+        {
+            foreach (var (key, value) in changes)
+                node[key] = value?.DeepClone();
+        });
+        var (step, blit, passes, _, _) = TimeStep(settings, side, GameBatches);
+        var (reference, fast) = TimeColourAdvection(settings, side);
+        var quality = FluidQuality.Compare(settings);
+        Close();
+        var phases = new JsonObject();
+        foreach (var (name, ratio) in quality.PhaseRatios)
+            phases[name] = Math.Round(ratio, 3);
+        var line = new JsonObject
+        {
+            ["grid"] = grid,
+            ["colourSide"] = side,
+            ["projection"] = settings.Projection,
+            ["stepMs"] = Math.Round(step, 3),
+            ["stepInCopies"] = Math.Round(step / blit, 2),
+            ["passes"] = passes,
+            ["residualVsReference"] = Math.Round(quality.Ratio, 3),
+            ["residualByPhase"] = phases,
+            ["rmsDivergence"] = quality.Rms,
+            ["referenceRmsDivergence"] = quality.ReferenceRms,
+            ["colourAdvectionMs"] = Math.Round(reference, 3),
+            ["fastColourAdvectionMs"] = Math.Round(fast, 3),
+            ["threads"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default",
+        };
+        Console.WriteLine(line.ToJsonString());
+        return 0;
+    }
+
+    /// <summary>
+    /// The "game" object of the fluid benchmark: the game's step line (<see cref="RunGame"/>) with the peer's
+    /// steps measured before and after it (the one-line output of the peer's run-peer.sh, or "-" when the peer
+    /// was not run), the load average at the start, and the game's step on other renderer thread counts
+    /// (THREADS=LINE pairs).
+    /// </summary>
+    public static int Summarize(string gameLine, string peerBefore, string peerAfter, string load, IEnumerable<string> threadLines)
+    {
+        var game = JsonNode.Parse(gameLine)!.AsObject();
+        var summary = new JsonObject
+        {
+            ["stepMs"] = game["stepMs"]!.DeepClone(),
+            ["passes"] = game["passes"]!.DeepClone(),
+            ["residualVsReference"] = game["residualVsReference"]!.DeepClone(),
+            ["residualByPhase"] = game["residualByPhase"]!.DeepClone(),
+            ["projection"] = game["projection"]!.DeepClone(),
+            ["loadAverage"] = double.Parse(load, CultureInfo.InvariantCulture),
+        };
+        var peers = new[] { peerBefore, peerAfter }.Select(PeerStep).ToArray();
+        if (peers.All(p => p != null))
+        {
+            summary["peerStepMs"] = new JsonArray(peers.Select(p => (JsonNode)p!.Value).ToArray());
+            summary["vsPeer"] = Math.Round(game["stepMs"]!.GetValue<double>() / peers.Average(p => p!.Value), 3);
+        }
+        var threads = new JsonObject();
+        foreach (var pair in threadLines)
+        {
+            var (count, line) = (pair[..pair.IndexOf('=')], pair[(pair.IndexOf('=') + 1)..]);
+            threads[count] = JsonNode.Parse(line)!["stepMs"]!.DeepClone();
+        }
+        summary["stepMsOnThreads"] = threads;
+        Console.WriteLine(summary.ToJsonString());
+        return 0;
+    }
+
+    /// <summary>The median step of the peer's first run, or null when it was not run.</summary>
+    private static double? PeerStep(string line) =>
+        line == "-" ? null : JsonNode.Parse(line)!["peerRuns"]![0]!["result"]!["stepMs"]!["median"]!.GetValue<double>();
+
+    private static bool OpenWindow()
+    {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(64, 64, "Tintwork fluid benchmark");
-        if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("No window: run under a display (scripts/bench.sh starts a virtual screen).");
-            return 1;
-        }
+        if (Raylib.IsWindowReady())
+            return true;
+        Console.Error.WriteLine("No window: run under a display (scripts/bench.sh starts a virtual screen).");
+        return false;
+    }
+
+    private static void Close()
+    {
+        Graphics.Shutdown();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>The authored tank settings at velocity grid <paramref name="grid"/>, with <paramref name="change"/> applied to their JSON.</summary>
+    private static FluidSettings Authored(int grid, Action<JsonNode> change)
+    {
         var authored = JsonNode.Parse(File.ReadAllText(Path.Combine(Tintwork.Engine.Runtime.Application.ContentPath, FluidSettings.ResourcePath + ".json")))!;
         authored["resolution"] = grid;
-        authored["jacobiIterations"] = jacobi;
-        var settings = Json.Deserialize<FluidSettings>(authored.ToJsonString())!;
+        change(authored);
+        return Json.Deserialize<FluidSettings>(authored.ToJsonString())!;
+    }
 
+    /// <summary>
+    /// The colour advection pass alone, as the reference pass list draws it (with its copy back) and in its
+    /// fast form (swapped into place), over a velocity left by a stirred step: median ms of each, alternated.
+    /// </summary>
+    private static (double Reference, double Fast) TimeColourAdvection(FluidSettings settings, int side)
+    {
+        var camera = new object();
+        var solver = new FluidSolver(settings);
+        solver.Init(camera, (Resolution)side, new EngineColor(206, 228, 236), specularEnabled: false);
+        solver.UpdateInput(new Vector2(0.5f, 0.5f), new Vector2(0.01f, 0.004f));
+        solver.Start();
+        RenderHooks.AfterCameraRendered(camera);
+        solver.Stop();
+        Shader.SetGlobalTexture("_VelTex", solver.Velocity);
+        var plain = new Material(settings.ColAdvectionShader!);
+        var fast = new Material(plain);
+        fast.EnableKeyword("FAST");
+        using var scratch = new RenderTarget(side, side);
+        using var probe = new RenderTarget(1, 1);
+
+        double Time(bool useFast)
+        {
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < StepsPerBatch; i++)
+            {
+                Graphics.Blit(solver.Field, scratch, useFast ? fast : plain);
+                if (useFast)
+                    scratch.SwapContents(solver.Field);
+                else
+                    Graphics.Blit(scratch, solver.Field);
+            }
+            Graphics.Blit(solver.Field, probe);
+            probe.ReadPixels();
+            return clock.Elapsed.TotalMilliseconds / StepsPerBatch;
+        }
+
+        Time(false);
+        Time(true);
+        var times = Enumerable.Range(0, Batches).Select(_ => (Time(false), Time(true))).ToArray();
+        solver.Release();
+        return (Median(times.Select(t => t.Item1)), Median(times.Select(t => t.Item2)));
+    }
+
+    /// <summary>
+    /// Median step and median full-screen copy of the colour field, in ms, the passes one step draws, and the
+    /// median copy of the water into the undo ring (and whether it went by image copy).
+    /// </summary>
+    private static (double Step, double Copy, int Passes, double Undo, bool ImageCopy) TimeStep(FluidSettings settings, int side, int batches = Batches)
+    {
         var camera = new object();
         var solver = new FluidSolver(settings);
         solver.Init(camera, (Resolution)side, new EngineColor(206, 228, 236), specularEnabled: false);
@@ -64,7 +238,7 @@ public static class FluidStepBench
         Time(Step, 3); // shaders built and temporaries pooled before timing
         Time(Copy, 3);
         Time(KeepForUndo, UndoHistory.Capacity); // every slot of the ring made before timing
-        var step = Median(Enumerable.Range(0, Batches).Select(_ => Time(Step, StepsPerBatch)));
+        var step = Median(Enumerable.Range(0, batches).Select(_ => Time(Step, StepsPerBatch)));
         var blit = Median(Enumerable.Range(0, Batches).Select(_ => Time(Copy, StepsPerBatch)));
         var keep = Median(Enumerable.Range(0, Batches).Select(_ => Time(KeepForUndo, StepsPerBatch)));
         var imageCopy = Graphics.HasImageCopy;
@@ -79,23 +253,9 @@ public static class FluidStepBench
             return clock.Elapsed.TotalMilliseconds / count;
         }
 
+        var passes = solver.CommandList.Descriptions.Count(d => d.StartsWith("Blit ", StringComparison.Ordinal) || d.StartsWith("Clear ", StringComparison.Ordinal));
         solver.Release();
-        Graphics.Shutdown();
-        Raylib.CloseWindow();
-        var line = new JsonObject
-        {
-            ["grid"] = grid,
-            ["colourSide"] = side,
-            ["jacobiPairs"] = jacobi,
-            ["stepMs"] = Math.Round(step, 3),
-            ["stepInCopies"] = Math.Round(step / blit, 2),
-            ["copyMs"] = Math.Round(blit, 3),
-            ["undoCopyMs"] = Math.Round(keep, 3),
-            ["undoByImageCopy"] = imageCopy,
-            ["peakMemoryMB"] = PeakMemoryMB(),
-        };
-        Console.WriteLine(line.ToJsonString());
-        return 0;
+        return (step, blit, passes, keep, imageCopy);
     }
 
     /// <summary>The median and 95th percentile of a frame-time file (one duration in ms a line) as one JSON object.</summary>

@@ -28,6 +28,7 @@ public static class GameHost
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         Configure(options);
+        var rendererThreads = RendererThreads.BeforeWindow(EngineApplication.PersistentDataPath);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Tintwork");
@@ -38,6 +39,7 @@ public static class GameHost
         }
         // From now on this thread draws: components may make their GPU resources as they are created.
         Graphics.ClaimContext();
+        rendererThreads.AfterWindow();
         SetWindowIcons();
         Raylib.SetWindowMinSize(270, 480);
         // A benchmark run measures the frame's own work, so it runs without the cap.
@@ -95,6 +97,7 @@ public static class GameHost
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
             script?.AfterDraw();
+            rendererThreads.EndFrame(frameClock);
             Raylib.EndDrawing();
             // GPU resources released from other threads or finalizers are freed here, on the GL thread.
             Graphics.Update();

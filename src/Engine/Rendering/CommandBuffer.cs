@@ -34,6 +34,14 @@ public sealed class CommandBuffer
                 Graphics.Blit(from, to, material);
         });
 
+    /// <summary>Trades the contents of two targets, as <see cref="RenderTarget.SwapContents"/> (no pass is drawn).</summary>
+    public void SwapContents(RenderTargetIdentifier first, RenderTargetIdentifier second) =>
+        Add($"Swap {first} <-> {second}", () =>
+        {
+            if (ResolveTarget(first, out var a) && ResolveTarget(second, out var b))
+                a.SwapContents(b);
+        });
+
     public void ClearRenderTarget(RenderTargetIdentifier target, Vector4 colour) =>
         Add($"Clear {target} to {colour}", () =>
         {

@@ -20,6 +20,9 @@ public static class RenderHooks
 
     private static readonly ConditionalWeakTable<object, Attached> Cameras = new();
 
+    /// <summary>Command lists run so far by every camera: a frame that raised it simulated something.</summary>
+    public static long ListsRun { get; private set; }
+
     /// <summary>Attaches a list to a camera; attaching the same list twice does nothing.</summary>
     public static void Add(object camera, CommandBuffer buffer)
     {
@@ -58,6 +61,7 @@ public static class RenderHooks
         var buffers = attached.Snapshot ??= attached.Buffers.ToArray();
         foreach (var buffer in buffers)
         {
+            ListsRun++;
             try
             {
                 buffer.Execute();

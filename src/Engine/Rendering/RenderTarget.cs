@@ -42,7 +42,25 @@ public sealed class RenderTarget : Texture
     /// <summary>True while the temporary pool owns this target; only <see cref="TemporaryTargets.Release(RenderTarget)"/> gives it back.</summary>
     public bool IsTemporary { get; internal set; }
 
-    internal uint FramebufferId { get; }
+    internal uint FramebufferId { get; private set; }
+
+    /// <summary>
+    /// Trades contents with <paramref name="other"/> (same size, filter, wrap and depth) without drawing: each
+    /// object keeps its identity, name and pool membership while the GL texture under it changes. A pass that
+    /// writes a scratch target and swaps it in costs one dependent pass less than one that copies back.
+    /// </summary>
+    public void SwapContents(RenderTarget other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        ThrowIfDisposed();
+        other.ThrowIfDisposed();
+        if (Width != other.Width || Height != other.Height || Filter != other.Filter || Wrap != other.Wrap || HasDepth != other.HasDepth)
+            throw new ArgumentException($"{this} and {other} differ in size, filter, wrap or depth; they cannot trade contents.", nameof(other));
+        if (ReferenceEquals(this, other))
+            return;
+        (Id, other.Id) = (other.Id, Id);
+        (FramebufferId, other.FramebufferId) = (other.FramebufferId, FramebufferId);
+    }
 
     private protected override void OnDisposing()
     {

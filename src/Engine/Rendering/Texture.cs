@@ -77,8 +77,8 @@ public class Texture : IDisposable
         }
     }
 
-    /// <summary>The GL texture name (for drawing through raylib).</summary>
-    internal uint Id { get; }
+    /// <summary>The GL texture name (for drawing through raylib); a render target may trade it with another (<see cref="RenderTarget.SwapContents"/>).</summary>
+    internal uint Id { get; private protected set; }
 
     /// <summary>The texture as raylib's drawing calls take it (rows bottom first, as uploaded).</summary>
     internal Texture2D RaylibTexture => new() { Id = Id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

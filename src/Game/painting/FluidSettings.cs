@@ -12,10 +12,19 @@ public class FluidSettings
 {
     public const string ResourcePath = "Fluid/FluidSettings";
 
+    /// <summary>The plain pass list: <see cref="JacobiIterations"/> pairs of Jacobi passes from zero pressure.</summary>
+    public const string JacobiProjection = "Jacobi";
+
+    /// <summary>The short pass list: <see cref="PressureSteps"/> weighted Jacobi steps, two a pass.</summary>
+    public const string FusedProjection = "Fused";
+
     [JsonInclude] private int resolution = 128;
     [JsonInclude] private float speed = 1f;
     [JsonInclude] private float density = 1f;
     [JsonInclude] private int jacobiIterations = 10;
+    [JsonInclude] private string projection = JacobiProjection;
+    [JsonInclude] private int pressureSteps = 16;
+    [JsonInclude] private float pressureSpread = 0.02f;
     [JsonInclude] private float damping = 0.99f;
     [JsonInclude] private float inputRadius = 0.07f;
     [JsonInclude] private float inputForce = 0.6f;
@@ -40,6 +49,18 @@ public class FluidSettings
 
     /// <summary>Jacobi pass pairs per step.</summary>
     public int JacobiIterations => jacobiIterations;
+
+    /// <summary>How the step solves for the pressure: <see cref="JacobiProjection"/> or <see cref="FusedProjection"/>.</summary>
+    public string Projection => projection;
+
+    /// <summary>Weighted Jacobi steps of the fused projection: a power of two, at least 4.</summary>
+    public int PressureSteps => pressureSteps;
+
+    /// <summary>
+    /// The fused projection's weights are tuned to damp every error whose Jacobi decay rate lies between this
+    /// and 2 (the fastest); smaller reaches slower, smoother errors but damps each less.
+    /// </summary>
+    public float PressureSpread => pressureSpread;
 
     /// <summary>Factor applied to the velocity every step.</summary>
     public float Damping => damping;
@@ -71,6 +92,16 @@ public class FluidSettings
     public Shader? ColAdvectionShader => Shader.Find(colAdvection);
 
     public void SetDamping(float value) => damping = value;
+
+    /// <summary>A copy that solves for the pressure with <paramref name="projection"/> (and, for the Jacobi list, that many pairs).</summary>
+    public FluidSettings WithProjection(string projection, int jacobiPairs, int steps)
+    {
+        var copy = Copy();
+        copy.projection = projection;
+        copy.jacobiIterations = jacobiPairs;
+        copy.pressureSteps = steps;
+        return copy;
+    }
 
     /// <summary>A private copy: run-time changes to it never reach the authored asset.</summary>
     public FluidSettings Copy() => (FluidSettings)MemberwiseClone();

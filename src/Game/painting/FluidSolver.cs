@@ -132,7 +132,7 @@ public class FluidSolver
 
     public void FillTexture(RenderTarget target, Color color) => Graphics.ClearRenderTarget(target, color);
 
-    /// <summary>Records one simulation step: the fixed pass list, in order.</summary>
+    /// <summary>Records one simulation step: the pass list of the settings' projection, in order.</summary>
     public CommandBuffer InitCommandList(bool specularOn)
     {
         forceMaterial = new Material(Required(settings.ForceShader, nameof(settings.ForceShader)));
@@ -141,7 +141,39 @@ public class FluidSolver
         gradientMaterial = new Material(Required(settings.GradientShader, nameof(settings.GradientShader)));
         velAdvectionMaterial = new Material(Required(settings.VelAdvectionShader, nameof(settings.VelAdvectionShader)));
         colAdvectionMaterial = new Material(Required(settings.ColAdvectionShader, nameof(settings.ColAdvectionShader)));
+        return settings.Projection switch
+        {
+            FluidSettings.JacobiProjection => JacobiCommandList(specularOn),
+            FluidSettings.FusedProjection => FusedCommandList(specularOn),
+            _ => throw new InvalidOperationException(
+                $"The fluid settings' projection \"{settings.Projection}\" is neither \"{FluidSettings.JacobiProjection}\" nor \"{FluidSettings.FusedProjection}\"."),
+        };
+    }
 
+    /// <summary>
+    /// The weights of <paramref name="count"/> (a power of two) weighted Jacobi steps that together damp, by
+    /// the least factor that count of steps can, every error whose plain Jacobi decay rate lies in
+    /// [<paramref name="spread"/>, 2]: the inverses of the roots of a Chebyshev polynomial. They come in the
+    /// order of Lebedev and Finogenov, which keeps every partial run from amplifying an error or a rounding
+    /// much; sorted, a float pressure would lose the solve to rounding after 16 steps.
+    /// </summary>
+    public static float[] ChebyshevWeights(int count, float spread)
+    {
+        if (count < 1 || (count & (count - 1)) != 0)
+            throw new ArgumentOutOfRangeException(nameof(count), count, "The weighted steps come in a power of two.");
+        if (!(spread > 0f && spread < 2f))
+            throw new ArgumentOutOfRangeException(nameof(spread), spread, "The spread lies between 0 and 2.");
+        // Root k (from 1) of the run; each doubling interleaves the order with its mirror image.
+        var order = new List<int> { 1 };
+        while (order.Count < count)
+            order = order.SelectMany(k => new[] { k, 2 * order.Count + 1 - k }).ToList();
+        double centre = (2 + spread) / 2.0, half = (2 - spread) / 2.0;
+        return order.Select(k => (float)(1 / (centre + half * Math.Cos(Math.PI * (2 * k - 1) / (2 * count))))).ToArray();
+    }
+
+    /// <summary>Self-advection, divergence, Jacobi pairs from zero pressure, force, gradient, colour advection; results copied back.</summary>
+    private CommandBuffer JacobiCommandList(bool specularOn)
+    {
         var buffer = new CommandBuffer("Fluid Dynamics Solver");
         var grid = settings.Resolution;
         GetTemporaryRT(buffer, "_TempRTex", grid, grid);
@@ -162,20 +194,92 @@ public class FluidSolver
         }
         buffer.Blit(Velocity, "_TempRTex", forceMaterial);
         buffer.Blit("_TempRTex", Velocity, gradientMaterial);
-        buffer.SetGlobalTexture("_VelTex", Velocity);
-        buffer.Blit(Field, "_FieldRTex", colAdvectionMaterial);
-        buffer.Blit("_FieldRTex", Field);
-        if (specularOn)
-        {
-            buffer.Blit(Specular, "_FieldRTex", colAdvectionMaterial);
-            buffer.Blit("_FieldRTex", Specular);
-        }
-
+        CarryColours(buffer, specularOn, colAdvectionMaterial!, swap: false);
         buffer.ReleaseTemporary("_TempRTex");
         buffer.ReleaseTemporary("_PressureRTex");
         buffer.ReleaseTemporary("_DivergenceRTex");
         buffer.ReleaseTemporary("_FieldRTex");
         return buffer;
+    }
+
+    /// <summary>
+    /// The same step in fewer passes that wait for each other (under a software renderer each such pass costs
+    /// far more than its texels): the divergence advects the velocity itself, so it runs beside the
+    /// self-advection; the pressure takes <see cref="FluidSettings.PressureSteps"/> Chebyshev-weighted Jacobi
+    /// steps from zero, two a pass (the first three in one, the last inside the gradient pass); the colours
+    /// take the colour advection's fast form; results are swapped into place instead of copied back.
+    /// </summary>
+    private CommandBuffer FusedCommandList(bool specularOn)
+    {
+        var steps = settings.PressureSteps;
+        if (steps < 4)
+            throw new InvalidOperationException($"The fused projection needs at least 4 pressure steps, not {steps}.");
+        var weights = ChebyshevWeights(steps, settings.PressureSpread);
+        var divergence = new Material(divergenceMaterial!);
+        divergence.EnableKeyword("ADVECT");
+        Material Relaxation(int index, bool fromZero)
+        {
+            var material = new Material(jacobiMaterial!);
+            material.EnableKeyword("WEIGHTED");
+            if (fromZero)
+            {
+                material.EnableKeyword("FROM_ZERO");
+                material.SetFloat("_Weight0", weights[index++]);
+            }
+            material.SetFloat("_WeightA", weights[index]);
+            material.SetFloat("_WeightB", weights[index + 1]);
+            return material;
+        }
+        var gradient = new Material(gradientMaterial!);
+        gradient.EnableKeyword("RELAX");
+        gradient.SetFloat("_Weight", weights[^1]);
+
+        var buffer = new CommandBuffer("Fluid Dynamics Solver");
+        var grid = settings.Resolution;
+        GetTemporaryRT(buffer, "_TempRTex", grid, grid);
+        GetTemporaryRT(buffer, "_FieldRTex", Field.Width, Field.Height);
+        GetTemporaryRT(buffer, "_PressureRTex", grid, grid);
+        GetTemporaryRT(buffer, "_PressureSwapRTex", grid, grid);
+        GetTemporaryRT(buffer, "_DivergenceRTex", grid, grid);
+        buffer.SetGlobalTexture("_DivergenceTex", "_DivergenceRTex");
+
+        buffer.Blit(Velocity, "_TempRTex", velAdvectionMaterial);
+        buffer.Blit(Velocity, "_DivergenceRTex", divergence);
+        buffer.Blit("_DivergenceRTex", "_PressureRTex", Relaxation(0, fromZero: true));
+        // The force only needs the advected velocity: drawn here it waits for nothing.
+        buffer.Blit("_TempRTex", Velocity, forceMaterial);
+        var (pressure, spare) = ("_PressureRTex", "_PressureSwapRTex");
+        for (var i = 3; i < steps - 1; i += 2)
+        {
+            buffer.Blit(pressure, spare, Relaxation(i, fromZero: false));
+            (pressure, spare) = (spare, pressure);
+        }
+        buffer.SetGlobalTexture("_PressureTex", pressure);
+        buffer.Blit(Velocity, "_TempRTex", gradient);
+        buffer.SwapContents("_TempRTex", Velocity);
+        var colours = new Material(colAdvectionMaterial!);
+        colours.EnableKeyword("FAST");
+        CarryColours(buffer, specularOn, colours, swap: true);
+        buffer.ReleaseTemporary("_TempRTex");
+        buffer.ReleaseTemporary("_PressureRTex");
+        buffer.ReleaseTemporary("_PressureSwapRTex");
+        buffer.ReleaseTemporary("_DivergenceRTex");
+        buffer.ReleaseTemporary("_FieldRTex");
+        return buffer;
+    }
+
+    /// <summary>Carries the paint (and the metal) along the new velocity through "_FieldRTex", copied back or swapped into place.</summary>
+    private void CarryColours(CommandBuffer buffer, bool specularOn, Material advection, bool swap)
+    {
+        buffer.SetGlobalTexture("_VelTex", Velocity);
+        foreach (var target in specularOn ? new[] { Field, Specular } : [Field])
+        {
+            buffer.Blit(target, "_FieldRTex", advection);
+            if (swap)
+                buffer.SwapContents("_FieldRTex", target);
+            else
+                buffer.Blit("_FieldRTex", target);
+        }
     }
 
     /// <summary>

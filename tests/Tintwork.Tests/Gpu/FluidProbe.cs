@@ -13,15 +13,13 @@ internal static class FluidProbe
     private const int Zero16 = 32896;
 
     public static FluidSettings Settings(int grid = 64, int jacobi = 10, float damping = 1f, float cutoff = 0f, float cutoffRange = 0f,
-        float force = 1f, float radius = 0.08f) =>
+        float force = 1f, float radius = 0.08f, string projection = FluidSettings.JacobiProjection) =>
         Json.Deserialize<FluidSettings>($$"""
-            {"resolution":{{grid}},"jacobiIterations":{{jacobi}},"damping":{{damping}},"cutoffVelocity":{{cutoff}},
+            {"resolution":{{grid}},"jacobiIterations":{{jacobi}},"projection":"{{projection}}","damping":{{damping}},"cutoffVelocity":{{cutoff}},
              "cutoffVelocityRange":{{cutoffRange}},"inputForce":{{force}},"inputRadius":{{radius}}}
             """)!;
 
-    public static float Decode(byte hi, byte lo) => (hi * 256 + lo - Zero16) / 32768f;
-
-    public static Vector2 Velocity(Color c) => new Vector2(Decode(c.R, c.G), Decode(c.B, c.A)) * VelocityRange;
+    public static Vector2 Velocity(Color c) => FluidQuality.DecodeVelocity(c);
 
     public static Color EncodeVelocity(Vector2 v)
     {
@@ -34,23 +32,7 @@ internal static class FluidProbe
     public static void SetUniformVelocity(FluidSolver solver, Vector2 v) =>
         solver.Velocity.Upload(new CpuTexture(solver.Velocity.Width, solver.Velocity.Height, EncodeVelocity(v)));
 
-    /// <summary>Root mean square divergence (net outflow of a cell, as the solver measures it) away from the walls.</summary>
-    public static double RmsDivergence(CpuTexture velocity)
-    {
-        double sum = 0;
-        var count = 0;
-        for (var y = 1; y < velocity.Height - 1; y++)
-            for (var x = 1; x < velocity.Width - 1; x++)
-            {
-                // Row y of a read-back is the top; its neighbour with higher v is row y - 1.
-                var here = Velocity(velocity.GetPixel(x, y));
-                var dx = Velocity(velocity.GetPixel(x + 1, y)).X - here.X;
-                var dy = Velocity(velocity.GetPixel(x, y - 1)).Y - here.Y;
-                sum += (dx + dy) * (dx + dy);
-                count++;
-            }
-        return Math.Sqrt(sum / count);
-    }
+    public static double RmsDivergence(CpuTexture velocity) => FluidQuality.RmsDivergence(velocity);
 
     public static void Step(object camera, int steps)
     {

@@ -277,6 +277,134 @@ public class FluidSolverTests
         Assert.Equal(expected, recorded);
     }
 
+    [Fact]
+    public void The_fused_step_runs_its_short_pass_list_and_swaps_results_into_place()
+    {
+        var recorded = GpuThread.Run(() =>
+        {
+            var solver = new FluidSolver(FluidProbe.Settings(jacobi: 2, projection: FluidSettings.FusedProjection));
+            solver.Init(new object(), Resolution.Small, Water, specularEnabled: true);
+            var descriptions = solver.InitCommandList(true).Descriptions;
+            solver.Release();
+            return descriptions.Where(d => !d.StartsWith("Get ", StringComparison.Ordinal) && !d.StartsWith("Release ", StringComparison.Ordinal)).ToArray();
+        });
+        const string velocity = "RenderTarget \"Fluid velocity\" 64x64";
+        const string field = "RenderTarget \"Fluid field\" 256x256";
+        const string specular = "RenderTarget \"Fluid specular\" 256x256";
+        // 16 weighted steps: three in the first pass, two in each of the next six, the last in the gradient pass.
+        var relaxations = Enumerable.Range(0, 6).Select(i => i % 2 == 0
+            ? "Blit \"_PressureRTex\" -> \"_PressureSwapRTex\" through Fluid/Jacobi"
+            : "Blit \"_PressureSwapRTex\" -> \"_PressureRTex\" through Fluid/Jacobi");
+        string[] expected =
+        [
+            "Global _DivergenceTex = \"_DivergenceRTex\"",
+            $"Blit {velocity} -> \"_TempRTex\" through Fluid/VelAdvection",
+            $"Blit {velocity} -> \"_DivergenceRTex\" through Fluid/Divergence",
+            "Blit \"_DivergenceRTex\" -> \"_PressureRTex\" through Fluid/Jacobi",
+            $"Blit \"_TempRTex\" -> {velocity} through Fluid/Force",
+            .. relaxations,
+            "Global _PressureTex = \"_PressureRTex\"",
+            $"Blit {velocity} -> \"_TempRTex\" through Fluid/Gradient",
+            $"Swap \"_TempRTex\" <-> {velocity}",
+            $"Global _VelTex = {velocity}",
+            $"Blit {field} -> \"_FieldRTex\" through Fluid/ColAdvection",
+            $"Swap \"_FieldRTex\" <-> {field}",
+            $"Blit {specular} -> \"_FieldRTex\" through Fluid/ColAdvection",
+            $"Swap \"_FieldRTex\" <-> {specular}",
+        ];
+        Assert.Equal(expected, recorded);
+    }
+
+    [Fact]
+    public void The_fused_step_carries_paint_metal_and_a_push_as_the_jacobi_step_does()
+    {
+        var (jacobi, fused) = GpuThread.Run(() =>
+        {
+            (CpuTexture Field, CpuTexture Specular, double Divergence) Run(string projection)
+            {
+                var camera = new object();
+                var solver = new FluidSolver(FluidProbe.Settings(jacobi: 20, projection: projection));
+                solver.Init(camera, Resolution.Small, Color.Black, specularEnabled: true);
+                var edge = new CpuTexture(256, 256, Color.Black);
+                for (var py = 0; py < 256; py++)
+                    edge.Row(py)[..128].Fill(new Color(255, 0, 0, 255));
+                solver.Field.Upload(edge);
+                solver.Specular.Upload(edge);
+                FluidProbe.SetUniformVelocity(solver, new Vector2(0.05f, 0));
+                solver.Start();
+                solver.UpdateInput(new Vector2(0.5f, 0.3f), new Vector2(0f, 0.01f));
+                FluidProbe.Step(camera, 20);
+                var result = (solver.Field.ReadPixels(), solver.Specular.ReadPixels(), FluidProbe.RmsDivergence(solver.Velocity.ReadPixels()));
+                solver.Release();
+                return result;
+            }
+            return (Run(FluidSettings.JacobiProjection), Run(FluidSettings.FusedProjection));
+        });
+        // The edge travels about 4.3 texels; the two solves leave slightly different flows around the push.
+        Assert.Equal(EdgeAt(jacobi.Field.Row(128)), EdgeAt(fused.Field.Row(128)), 1f);
+        Assert.Equal(EdgeAt(jacobi.Field.Row(40)), EdgeAt(fused.Field.Row(40)), 1f);
+        Assert.Equal(EdgeAt(fused.Field.Row(128)), EdgeAt(fused.Specular.Row(128)), 0.01f);
+        Assert.True(fused.Divergence <= jacobi.Divergence * 1.5, $"divergence {fused.Divergence} fused, {jacobi.Divergence} Jacobi");
+    }
+
+    [Fact]
+    public void The_fast_colour_advection_looks_like_the_full_one_after_one_step_and_after_60()
+    {
+        var (firstMax, laterMean, moved) = GpuThread.Run(() =>
+        {
+            var camera = new object();
+            var solver = new FluidSolver(FluidProbe.Settings(grid: 64));
+            solver.Init(camera, Resolution.Small, Water, specularEnabled: false);
+            // A stirred velocity with walls in reach, held still while the colours are carried.
+            solver.Start();
+            for (var i = 0; i < 10; i++)
+            {
+                solver.UpdateInput(new Vector2(0.5f + 0.3f * MathF.Cos(i * 0.3f), 0.5f + 0.3f * MathF.Sin(i * 0.3f)), new Vector2(0.012f, 0.008f));
+                FluidProbe.Step(camera, 1);
+            }
+            solver.Stop();
+            var stripes = new CpuTexture(256, 256, Color.Black);
+            for (var py = 0; py < 256; py++)
+                for (var px = 0; px < 256; px++)
+                    if ((px / 9 + py / 13) % 2 == 0)
+                        stripes.SetPixel(px, py, new Color(240, (byte)px, 30, 255));
+            var plain = new Material(Resources.Load<FluidSettings>(FluidSettings.ResourcePath)!.ColAdvectionShader!);
+            var fast = new Material(plain);
+            fast.EnableKeyword("FAST");
+            Shader.SetGlobalTexture("_VelTex", solver.Velocity);
+            Shader.SetGlobalFloat("_Dt", 1f / 60f);
+            using var full = new Texture(stripes);
+            using var fullField = new RenderTarget(256, 256);
+            using var fastField = new RenderTarget(256, 256);
+            using var scratch = new RenderTarget(256, 256);
+            Graphics.Blit(full, fullField);
+            Graphics.Blit(full, fastField);
+            double first = 0, mean = 0;
+            for (var step = 1; step <= 60; step++)
+            {
+                Graphics.Blit(fullField, scratch, plain);
+                Graphics.Blit(scratch, fullField);
+                Graphics.Blit(fastField, scratch, fast);
+                scratch.SwapContents(fastField);
+                if (step != 1 && step != 60)
+                    continue;
+                var a = fullField.ReadPixels().Pixels.ToArray();
+                var b = fastField.ReadPixels().Pixels.ToArray();
+                var differences = a.Zip(b).SelectMany(p => new[] { Math.Abs(p.First.R - p.Second.R), Math.Abs(p.First.G - p.Second.G), Math.Abs(p.First.B - p.Second.B) }).ToArray();
+                if (step == 1)
+                    first = differences.Max();
+                else
+                    mean = differences.Average();
+            }
+            var changed = fullField.ReadPixels().Pixels.ToArray().Zip(stripes.Pixels.ToArray()).Count(p => p.First != p.Second);
+            solver.Release();
+            return (first, mean, changed);
+        });
+        Assert.True(moved > 5000, $"the velocity moved only {moved} texels of paint");
+        Assert.True(firstMax <= 4, $"after one step a channel differs by {firstMax} levels");
+        Assert.True(laterMean <= 1, $"after 60 steps the channels differ by {laterMean:F2} levels on average");
+    }
+
     /// <summary>Centre of the dark paint in fluid coordinates (v up).</summary>
     private static Vector2 Centroid(CpuTexture field)
     {

@@ -108,6 +108,30 @@ public class RenderTargetTests
     }
 
     [Fact]
+    public void Swapping_contents_trades_the_pictures_and_later_passes_draw_into_the_new_one()
+    {
+        var (a, b, drawn, other, refused) = GpuThread.Run(() =>
+        {
+            using var first = new RenderTarget(4, 4) { Name = "first" };
+            using var second = new RenderTarget(4, 4) { Name = "second" };
+            using var wider = new RenderTarget(5, 4);
+            Graphics.ClearRenderTarget(first, new Color(10, 20, 30, 40));
+            Graphics.ClearRenderTarget(second, new Color(50, 60, 70, 80));
+            first.SwapContents(second);
+            var swapped = (first.ReadPixels().GetPixel(1, 1), second.ReadPixels().GetPixel(1, 1));
+            // The object keeps being the target: a clear after the swap lands in what it holds now.
+            Graphics.ClearRenderTarget(first, new Color(1, 2, 3, 4));
+            var refused = Record.Exception(() => first.SwapContents(wider));
+            return (swapped.Item1, swapped.Item2, first.ReadPixels().GetPixel(0, 0), second.ReadPixels().GetPixel(0, 0), refused);
+        });
+        Assert.Equal(new Color(50, 60, 70, 80), a);
+        Assert.Equal(new Color(10, 20, 30, 40), b);
+        Assert.Equal(new Color(1, 2, 3, 4), drawn);
+        Assert.Equal(new Color(10, 20, 30, 40), other);
+        Assert.IsType<ArgumentException>(refused);
+    }
+
+    [Fact]
     public void Gpu_calls_off_the_gl_thread_throw()
     {
         GpuThread.Run(() => { }); // the context exists and belongs to the GPU thread

@@ -5,6 +5,10 @@
 // is carried back and forth once more, half the round trip's error is taken off, and the result is kept
 // within the colours it was interpolated from (no new over- or undershoots). The colour grid may be finer
 // than the velocity grid.
+//
+// FAST: the same step from fewer fetches. The four velocity texels around the texel serve both the way
+// back and the round trip (the velocity ahead is read from them at the nearest point of their square), the
+// walls are taken without branches, and the texel's own colour is fetched unfiltered.
 #include "Fluid/FluidCommon.glsl"
 in vec2 uv;
 out vec4 fragColor;
@@ -14,18 +18,44 @@ uniform float _Dt;
 
 void main()
 {
+#ifdef FAST
+    vec2 cells = vec2(textureSize(_VelTex, 0));
+    vec2 p = uv * cells - 0.5;
+    vec2 base = floor(p);
+    ivec2 i = ivec2(base);
+    ivec2 last = textureSize(_VelTex, 0) - 1;
+    ivec2 i0 = clamp(i, ivec2(0), last);
+    ivec2 i1 = clamp(i + 1, ivec2(0), last);
+    // Outside the grid a wall mirrors the velocity with its normal part reversed (as velocityAt does).
+    vec2 flip0 = 1.0 - 2.0 * vec2(notEqual(i0, i));
+    vec2 flip1 = 1.0 - 2.0 * vec2(notEqual(i1, i + 1));
+    vec2 a = decodeVelocity(texelFetch(_VelTex, i0, 0)) * flip0;
+    vec2 b = decodeVelocity(texelFetch(_VelTex, ivec2(i1.x, i0.y), 0)) * vec2(flip1.x, flip0.y);
+    vec2 c = decodeVelocity(texelFetch(_VelTex, ivec2(i0.x, i1.y), 0)) * vec2(flip0.x, flip1.y);
+    vec2 d = decodeVelocity(texelFetch(_VelTex, i1, 0)) * flip1;
+    vec2 f = p - base;
+    vec2 velocity = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
+    vec2 back = uv - _Dt * velocity;
+    vec2 ahead = uv + _Dt * velocity;
+    vec2 g = clamp(ahead * cells - 0.5 - base, 0.0, 1.0);
+    vec2 velocityAhead = mix(mix(a, b, g.x), mix(c, d, g.x), g.y);
+    vec4 here = texelFetch(_MainTex, ivec2(gl_FragCoord.xy), 0);
+#else
     vec2 back = uv - _Dt * sampleVelocity(_VelTex, uv);
+    vec2 ahead = uv + _Dt * sampleVelocity(_VelTex, uv);
+    vec2 velocityAhead = sampleVelocity(_VelTex, ahead);
+    vec4 here = texture(_MainTex, uv);
+#endif
     vec4 carried = texture(_MainTex, back);
     // Where the colour of this texel would be carried forward to, and what carrying that back brings.
-    vec2 ahead = uv + _Dt * sampleVelocity(_VelTex, uv);
-    vec4 roundTrip = texture(_MainTex, ahead - _Dt * sampleVelocity(_VelTex, ahead));
-    vec4 corrected = carried + 0.5 * (texture(_MainTex, uv) - roundTrip);
+    vec4 roundTrip = texture(_MainTex, ahead - _Dt * velocityAhead);
+    vec4 corrected = carried + 0.5 * (here - roundTrip);
 
     ivec2 size = textureSize(_MainTex, 0);
     ivec2 corner = clamp(ivec2(floor(back * vec2(size) - 0.5)), ivec2(0), size - 2);
-    vec4 a = texelFetch(_MainTex, corner, 0);
-    vec4 b = texelFetch(_MainTex, corner + ivec2(1, 0), 0);
-    vec4 c = texelFetch(_MainTex, corner + ivec2(0, 1), 0);
-    vec4 d = texelFetch(_MainTex, corner + ivec2(1, 1), 0);
-    fragColor = clamp(corrected, min(min(a, b), min(c, d)), max(max(a, b), max(c, d)));
+    vec4 a4 = texelFetch(_MainTex, corner, 0);
+    vec4 b4 = texelFetch(_MainTex, corner + ivec2(1, 0), 0);
+    vec4 c4 = texelFetch(_MainTex, corner + ivec2(0, 1), 0);
+    vec4 d4 = texelFetch(_MainTex, corner + ivec2(1, 1), 0);
+    fragColor = clamp(corrected, min(min(a4, b4), min(c4, d4)), max(max(a4, b4), max(c4, d4)));
 }

@@ -7,6 +7,9 @@
 // at 128 and the rest 0 (16-bit: 128, 128): the velocity at rest is every byte 128, and zero pressure is
 // the colour (0.5, 0.5, 0, 0), as the pressure clear writes it.
 //
+// The fused projection keeps its pressure as the four bytes of a 32-bit float instead (encodeFloat): its
+// weighted steps amplify the rounding of a fixed-point value too much.
+//
 // Units: velocity in fluid coordinates (0..1 across the tank) per second of simulated time. Pressure is
 // the potential whose difference across a cell is the velocity it removes; divergence is the net outflow
 // of a cell in the same units, times the density.
@@ -47,6 +50,25 @@ vec4 encodeScalar(float value, float range)
     n -= r * 65536.0;
     float g = floor(n / 256.0);
     return vec4(r, g, n - g * 256.0, 0.0) / 255.0;
+}
+
+// Exactly the bits of a float, high byte in R; any value survives the 8-bit target unchanged.
+vec4 encodeFloat(float value)
+{
+    uint bits = floatBitsToUint(value);
+    return vec4(uvec4(bits >> 24, (bits >> 16) & 255u, (bits >> 8) & 255u, bits & 255u)) / 255.0;
+}
+
+float decodeFloat(vec4 c)
+{
+    uvec4 bytes = uvec4(c * 255.0 + 0.5);
+    return uintBitsToFloat((bytes.r << 24) | (bytes.g << 16) | (bytes.b << 8) | bytes.a);
+}
+
+// A float-coded scalar of a cell; outside the grid the edge value repeats, as scalarAt.
+float floatAt(sampler2D field, ivec2 cell)
+{
+    return decodeFloat(texelFetch(field, clamp(cell, ivec2(0), textureSize(field, 0) - 1), 0));
 }
 
 // The grid cell under texture coordinate uv on a grid whose cells are cellWidth wide.
