@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tintwork.Engine.Runtime;
+using Tintwork.Services.Platform;
 
 namespace Tintwork.Services.Notifications;
 
@@ -18,7 +19,7 @@ public sealed class AtJobs : IReminderTimers
     public string Name => "at jobs";
 
     public bool IsAvailable() =>
-        CommandRunner.Find("at") != null && CommandRunner.Find("atq") != null && CommandRunner.Find("atrm") != null
+        ExecutableSearch.Find("at") != null && ExecutableSearch.Find("atq") != null && ExecutableSearch.Find("atrm") != null
         && _pidFiles.Any(File.Exists);
 
     public bool Arm(int number, TimeSpan delay, IReadOnlyList<string> command)

@@ -47,17 +47,4 @@ public static class CommandRunner
             return null;
         }
     }
-
-    /// <summary>The full path of <paramref name="program"/> on PATH (absolute entries only), or null.</summary>
-    public static string? Find(string program)
-    {
-        var path = Environment.GetEnvironmentVariable("PATH") ?? string.Empty;
-        foreach (var folder in path.Split(Path.PathSeparator))
-        {
-            if (folder.Length == 0 || !Path.IsPathRooted(folder)) continue;
-            var candidate = Path.Combine(folder, program);
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tintwork.Engine.Runtime;
+using Tintwork.Services.Platform;
 
 namespace Tintwork.Services.Notifications;
 
@@ -12,7 +13,7 @@ public sealed class SystemdUserTimers : IReminderTimers
 
     public bool IsAvailable()
     {
-        if (CommandRunner.Find("systemd-run") == null || CommandRunner.Find("systemctl") == null) return false;
+        if (ExecutableSearch.Find("systemd-run") == null || ExecutableSearch.Find("systemctl") == null) return false;
         var result = CommandRunner.Run("systemctl", new[] { "--user", "show", "--property=Version", "--value" });
         return result is { Succeeded: true } && result.Output.Trim().Length > 0;
     }

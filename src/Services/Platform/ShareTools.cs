@@ -17,8 +17,8 @@ public static class ShareTools
     public static string? ClipboardTool()
     {
         var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        var wlCopy = FindOnPath("wl-copy");
-        var xclip = FindOnPath("xclip");
+        var wlCopy = ExecutableSearch.Find("wl-copy");
+        var xclip = ExecutableSearch.Find("xclip");
         return wayland ? wlCopy ?? xclip : xclip ?? wlCopy;
     }
 
@@ -32,7 +32,7 @@ public static class ShareTools
     public static Task<string?> OpenFolder(string folder)
     {
         if (!Directory.Exists(folder)) return Task.FromResult<string?>($"the folder {folder} does not exist");
-        if (FindOnPath("xdg-open") is not { } open) return Task.FromResult<string?>("xdg-open is not installed");
+        if (ExecutableSearch.Find("xdg-open") is not { } open) return Task.FromResult<string?>("xdg-open is not installed");
         return Run(open, [folder], input: null, waitForExit: false);
     }
 
@@ -83,17 +83,4 @@ public static class ShareTools
             return $"{Path.GetFileName(program)} could not run: {e.Message}";
         }
     });
-
-    /// <summary>The full path of an executable <paramref name="name"/> on PATH, or null.</summary>
-    public static string? FindOnPath(string name)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? string.Empty).Split(Path.PathSeparator))
-        {
-            if (folder.Length == 0 || !Path.IsPathRooted(folder)) continue;
-            var candidate = Path.Combine(folder, name);
-            if (File.Exists(candidate) && (OperatingSystem.IsWindows() || (File.GetUnixFileMode(candidate) & (UnixFileMode.UserExecute | UnixFileMode.GroupExecute | UnixFileMode.OtherExecute)) != 0))
-                return candidate;
-        }
-        return null;
-    }
 }
