@@ -66,12 +66,7 @@ public static class FluidStepBench
     {
         if (!OpenWindow())
             return 1;
-        var changes = JsonNode.Parse(overrides)!.AsObject();
-        var settings = Authored(grid, node =>
-        {
-            foreach (var (key, value) in changes)
-                node[key] = value?.DeepClone();
-        });
+        var settings = Overridden(grid, overrides);
         var (step, blit, passes, _, _) = TimeStep(settings, side, GameBatches);
         var (reference, fast) = TimeColourAdvection(settings, side);
         var quality = FluidQuality.Compare(settings);
@@ -96,6 +91,110 @@ public static class FluidStepBench
             ["threads"] = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "default",
         };
         Console.WriteLine(line.ToJsonString());
+        return 0;
+    }
+
+    /// <summary>
+    /// Several variants of the authored step (each a JSON object of settings to change) timed in one process,
+    /// their batches taken in turn so that a changing machine load falls on all alike: one JSON object with
+    /// each variant's median step in ms.
+    /// </summary>
+    public static int Compare(int grid, int side, IReadOnlyList<string> variants)
+    {
+        if (!OpenWindow())
+            return 1;
+        using var probe = new RenderTarget(1, 1);
+        var runs = variants.Select(overrides =>
+        {
+            var settings = Overridden(grid, overrides);
+            var camera = new object();
+            var solver = new FluidSolver(settings);
+            solver.Init(camera, (Resolution)side, new EngineColor(206, 228, 236), specularEnabled: false);
+            return (Solver: solver, Camera: camera, Times: new List<double>());
+        }).ToArray();
+        var frame = 0;
+
+        double Time((FluidSolver Solver, object Camera, List<double> Times) run, int count)
+        {
+            run.Solver.UpdateParams();
+            run.Solver.Start();
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < count; i++)
+            {
+                Circle(run.Solver, frame++);
+                RenderHooks.AfterCameraRendered(run.Camera);
+            }
+            Graphics.Blit(run.Solver.Field, probe);
+            probe.ReadPixels();
+            Graphics.Update();
+            run.Solver.Stop();
+            return clock.Elapsed.TotalMilliseconds / count;
+        }
+
+        foreach (var run in runs)
+            Time(run, 3);
+        for (var batch = 0; batch < GameBatches; batch++)
+            foreach (var run in runs)
+                run.Times.Add(Time(run, StepsPerBatch));
+        var line = new JsonObject();
+        for (var i = 0; i < runs.Length; i++)
+        {
+            line[variants[i]] = Math.Round(Median(runs[i].Times), 3);
+            runs[i].Solver.Release();
+        }
+        Close();
+        Console.WriteLine(line.ToJsonString());
+        return 0;
+    }
+
+    /// <summary>
+    /// Where the authored step's time goes: the list run up to and including each pass, timed in turn, and each
+    /// pass's share as the difference from the prefix before it (a pass that waits for the one before pays
+    /// that wait). One JSON object: the pass descriptions with their ms.
+    /// </summary>
+    public static int Passes(int grid, int side, string overrides = "{}")
+    {
+        if (!OpenWindow())
+            return 1;
+        var settings = Overridden(grid, overrides);
+        var solver = new FluidSolver(settings);
+        solver.Init(new object(), (Resolution)side, new EngineColor(206, 228, 236), specularEnabled: false);
+        var list = solver.CommandList;
+        var descriptions = list.Descriptions;
+        var ends = Enumerable.Range(0, descriptions.Count).Where(i => descriptions[i].StartsWith("Blit ", StringComparison.Ordinal)).Select(i => i + 1).Prepend(0).ToArray();
+        using var probe = new RenderTarget(1, 1);
+        var times = ends.Select(_ => new List<double>()).ToArray();
+        var frame = 0;
+        double Time(int count)
+        {
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < StepsPerBatch; i++)
+            {
+                Circle(solver, frame++);
+                list.ExecutePrefix(count);
+            }
+            Graphics.Blit(solver.Velocity, probe);
+            probe.ReadPixels();
+            Graphics.Update();
+            return clock.Elapsed.TotalMilliseconds / StepsPerBatch;
+        }
+        foreach (var end in ends)
+            Time(end);
+        for (var batch = 0; batch < GameBatches; batch++)
+            for (var i = 0; i < ends.Length; i++)
+                times[i].Add(Time(ends[i]));
+        var line = new JsonObject();
+        var before = Median(times[0]);
+        for (var i = 1; i < ends.Length; i++)
+        {
+            var median = Median(times[i]);
+            line[$"{i}: {descriptions[ends[i] - 1]}"] = Math.Round(median - before, 3);
+            before = median;
+        }
+        line["total"] = Math.Round(before, 3);
+        solver.Release();
+        Close();
+        Console.WriteLine(line.ToJsonString(new System.Text.Json.JsonSerializerOptions { WriteIndented = true }));
         return 0;
     }
 
@@ -153,6 +252,25 @@ public static class FluidStepBench
     {
         Graphics.Shutdown();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>The authored tank settings at velocity grid <paramref name="grid"/> with the settings of the JSON object <paramref name="overrides"/> instead.</summary>
+    private static FluidSettings Overridden(int grid, string overrides)
+    {
+        var changes = JsonNode.Parse(overrides)!.AsObject();
+        return Authored(grid, node =>
+        {
+            foreach (var (key, value) in changes)
+                node[key] = value?.DeepClone();
+        });
+    }
+
+    /// <summary>Sets the input of step <paramref name="frame"/>: a finger circling the middle of the tank, as a swirl does.</summary>
+    private static void Circle(FluidSolver solver, int frame)
+    {
+        var angle = frame * 0.05f;
+        var position = new Vector2(0.5f, 0.5f) + 0.2f * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        solver.UpdateInput(position, 0.01f * new Vector2(-MathF.Sin(angle), MathF.Cos(angle)));
     }
 
     /// <summary>The authored tank settings at velocity grid <paramref name="grid"/>, with <paramref name="change"/> applied to their JSON.</summary>
@@ -223,10 +341,7 @@ public static class FluidStepBench
 
         void Step()
         {
-            // A finger circling the middle of the tank, as a swirl does.
-            var angle = frame++ * 0.05f;
-            var position = new Vector2(0.5f, 0.5f) + 0.2f * new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            solver.UpdateInput(position, 0.01f * new Vector2(-MathF.Sin(angle), MathF.Cos(angle)));
+            Circle(solver, frame++);
             RenderHooks.AfterCameraRendered(camera);
         }
 

@@ -12,7 +12,7 @@ namespace Tintwork.Engine.Rendering;
 /// </summary>
 public sealed class CommandBuffer
 {
-    private readonly List<(string Description, Action Run)> _commands = new();
+    private readonly List<(string Description, Action Run, bool Release)> _commands = new();
 
     public CommandBuffer(string name = "") => Name = name;
 
@@ -58,7 +58,7 @@ public sealed class CommandBuffer
         Add($"Get temporary \"{name}\" {width}x{height} {filter} {wrap}", () => TemporaryTargets.Get(name, width, height, filter, wrap));
     }
 
-    public void ReleaseTemporary(string name) => Add($"Release temporary \"{name}\"", () => TemporaryTargets.Release(name));
+    public void ReleaseTemporary(string name) => _commands.Add(($"Release temporary \"{name}\"", () => TemporaryTargets.Release(name), true));
 
     public void SetGlobalFloat(string name, float value) => Add($"Global {name} = {value}", () => Shader.SetGlobalFloat(name, value));
 
@@ -86,13 +86,24 @@ public sealed class CommandBuffer
     /// <summary>Runs every command in the order recorded.</summary>
     public void Execute()
     {
-        foreach (var (_, run) in _commands)
+        foreach (var (_, run, _) in _commands)
             run();
+    }
+
+    /// <summary>
+    /// Runs the first <paramref name="count"/> commands, then only the releases of temporaries after them, so
+    /// the pool ends as after a whole run: what the rest of the list costs can be measured by difference.
+    /// </summary>
+    public void ExecutePrefix(int count)
+    {
+        for (var i = 0; i < _commands.Count; i++)
+            if (i < count || _commands[i].Release)
+                _commands[i].Run();
     }
 
     public override string ToString() => $"Command list \"{Name}\" ({Count} commands)";
 
-    private void Add(string description, Action run) => _commands.Add((description, run));
+    private void Add(string description, Action run) => _commands.Add((description, run, false));
 
     private bool Resolve(RenderTargetIdentifier identifier, out Texture? texture)
     {

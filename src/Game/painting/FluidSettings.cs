@@ -15,7 +15,7 @@ public class FluidSettings
     /// <summary>The plain pass list: <see cref="JacobiIterations"/> pairs of Jacobi passes from zero pressure.</summary>
     public const string JacobiProjection = "Jacobi";
 
-    /// <summary>The short pass list: <see cref="PressureSteps"/> weighted Jacobi steps, two a pass.</summary>
+    /// <summary>The short pass list: <see cref="PressureSteps"/> weighted Jacobi steps, <see cref="PressureStepsPerPass"/> a pass.</summary>
     public const string FusedProjection = "Fused";
 
     [JsonInclude] private int resolution = 128;
@@ -25,6 +25,7 @@ public class FluidSettings
     [JsonInclude] private string projection = JacobiProjection;
     [JsonInclude] private int pressureSteps = 16;
     [JsonInclude] private float pressureSpread = 0.02f;
+    [JsonInclude] private int pressureStepsPerPass = 4;
     [JsonInclude] private float damping = 0.99f;
     [JsonInclude] private float inputRadius = 0.07f;
     [JsonInclude] private float inputForce = 0.6f;
@@ -61,6 +62,12 @@ public class FluidSettings
     /// and 2 (the fastest); smaller reaches slower, smoother errors but damps each less.
     /// </summary>
     public float PressureSpread => pressureSpread;
+
+    /// <summary>
+    /// How many of the fused projection's steps one pass takes (1 to <see cref="PressureStencil.MaxSteps"/>):
+    /// more make fewer passes, each reading more cells.
+    /// </summary>
+    public int PressureStepsPerPass => pressureStepsPerPass;
 
     /// <summary>Factor applied to the velocity every step.</summary>
     public float Damping => damping;

@@ -206,7 +206,8 @@ public class FluidSolver
     /// The same step in fewer passes that wait for each other (under a software renderer each such pass costs
     /// far more than its texels): the divergence advects the velocity itself, so it runs beside the
     /// self-advection; the pressure takes <see cref="FluidSettings.PressureSteps"/> Chebyshev-weighted Jacobi
-    /// steps from zero, two a pass (the first three in one, the last inside the gradient pass); the colours
+    /// steps from zero, <see cref="FluidSettings.PressureStepsPerPass"/> a pass (one more in the first, which
+    /// reads only the divergence; the last inside the gradient pass); the colours
     /// take the colour advection's fast form; results are swapped into place instead of copied back.
     /// </summary>
     private CommandBuffer FusedCommandList(bool specularOn)
@@ -217,22 +218,25 @@ public class FluidSolver
         var weights = ChebyshevWeights(steps, settings.PressureSpread);
         var divergence = new Material(divergenceMaterial!);
         divergence.EnableKeyword("ADVECT");
-        Material Relaxation(int index, bool fromZero)
+        Material Relaxation(int first, int count, bool fromZero, Material? of = null)
         {
-            var material = new Material(jacobiMaterial!);
-            material.EnableKeyword("WEIGHTED");
+            var material = new Material(of ?? jacobiMaterial!);
+            material.EnableKeyword(of == null ? "WEIGHTED" : "RELAX");
+            material.EnableKeyword($"STEPS{count}");
             if (fromZero)
-            {
                 material.EnableKeyword("FROM_ZERO");
-                material.SetFloat("_Weight0", weights[index++]);
+            var (pressureWeights, divergenceWeights) = PressureStencil.Weights(weights.AsSpan(first, count), fromZero);
+            for (var i = 0; i < PressureStencil.ClassCount / 4; i++)
+            {
+                material.SetVector($"_PressureWeights{i}", new Vector4(pressureWeights.AsSpan(4 * i, 4)));
+                material.SetVector($"_DivergenceWeights{i}", new Vector4(divergenceWeights.AsSpan(4 * i, 4)));
             }
-            material.SetFloat("_WeightA", weights[index]);
-            material.SetFloat("_WeightB", weights[index + 1]);
             return material;
         }
-        var gradient = new Material(gradientMaterial!);
-        gradient.EnableKeyword("RELAX");
-        gradient.SetFloat("_Weight", weights[^1]);
+        // The gradient pass takes the last step itself at the three cells it reads: wider runs there cost
+        // more in reads than the pass they would save.
+        const int last = 1;
+        var gradient = Relaxation(steps - last, last, fromZero: false, gradientMaterial);
 
         var buffer = new CommandBuffer("Fluid Dynamics Solver");
         var grid = settings.Resolution;
@@ -243,20 +247,25 @@ public class FluidSolver
         GetTemporaryRT(buffer, "_DivergenceRTex", grid, grid);
         buffer.SetGlobalTexture("_DivergenceTex", "_DivergenceRTex");
 
-        buffer.Blit(Velocity, "_TempRTex", velAdvectionMaterial);
+        var advection = new Material(velAdvectionMaterial!);
+        advection.EnableKeyword("STIR");
+        buffer.Blit(Velocity, "_TempRTex", advection);
         buffer.Blit(Velocity, "_DivergenceRTex", divergence);
-        buffer.Blit("_DivergenceRTex", "_PressureRTex", Relaxation(0, fromZero: true));
-        // The force only needs the advected velocity: drawn here it waits for nothing.
-        buffer.Blit("_TempRTex", Velocity, forceMaterial);
+        var perPass = settings.PressureStepsPerPass;
+        if (perPass < 1 || perPass > PressureStencil.MaxSteps)
+            throw new InvalidOperationException($"The fused projection takes 1 to {PressureStencil.MaxSteps} steps a pass, not {perPass}.");
+        var done = Math.Min(perPass + 1, steps - last);
+        buffer.Blit("_DivergenceRTex", "_PressureRTex", Relaxation(0, done, fromZero: true));
         var (pressure, spare) = ("_PressureRTex", "_PressureSwapRTex");
-        for (var i = 3; i < steps - 1; i += 2)
+        while (done < steps - last)
         {
-            buffer.Blit(pressure, spare, Relaxation(i, fromZero: false));
+            var count = Math.Min(perPass, steps - last - done);
+            buffer.Blit(pressure, spare, Relaxation(done, count, fromZero: false));
             (pressure, spare) = (spare, pressure);
+            done += count;
         }
         buffer.SetGlobalTexture("_PressureTex", pressure);
-        buffer.Blit(Velocity, "_TempRTex", gradient);
-        buffer.SwapContents("_TempRTex", Velocity);
+        buffer.Blit("_TempRTex", Velocity, gradient);
         var colours = new Material(colAdvectionMaterial!);
         colours.EnableKeyword("FAST");
         CarryColours(buffer, specularOn, colours, swap: true);

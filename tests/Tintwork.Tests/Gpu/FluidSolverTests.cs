@@ -291,21 +291,22 @@ public class FluidSolverTests
         const string velocity = "RenderTarget \"Fluid velocity\" 64x64";
         const string field = "RenderTarget \"Fluid field\" 256x256";
         const string specular = "RenderTarget \"Fluid specular\" 256x256";
-        // 16 weighted steps: three in the first pass, two in each of the next six, the last in the gradient pass.
-        var relaxations = Enumerable.Range(0, 6).Select(i => i % 2 == 0
-            ? "Blit \"_PressureRTex\" -> \"_PressureSwapRTex\" through Fluid/Jacobi"
-            : "Blit \"_PressureSwapRTex\" -> \"_PressureRTex\" through Fluid/Jacobi");
+        // 16 weighted steps: five from zero in the first pass, then four, four and two, the last in the gradient pass.
+        string[] relaxations =
+        [
+            "Blit \"_PressureRTex\" -> \"_PressureSwapRTex\" through Fluid/Jacobi",
+            "Blit \"_PressureSwapRTex\" -> \"_PressureRTex\" through Fluid/Jacobi",
+            "Blit \"_PressureRTex\" -> \"_PressureSwapRTex\" through Fluid/Jacobi",
+        ];
         string[] expected =
         [
             "Global _DivergenceTex = \"_DivergenceRTex\"",
             $"Blit {velocity} -> \"_TempRTex\" through Fluid/VelAdvection",
             $"Blit {velocity} -> \"_DivergenceRTex\" through Fluid/Divergence",
             "Blit \"_DivergenceRTex\" -> \"_PressureRTex\" through Fluid/Jacobi",
-            $"Blit \"_TempRTex\" -> {velocity} through Fluid/Force",
             .. relaxations,
-            "Global _PressureTex = \"_PressureRTex\"",
-            $"Blit {velocity} -> \"_TempRTex\" through Fluid/Gradient",
-            $"Swap \"_TempRTex\" <-> {velocity}",
+            "Global _PressureTex = \"_PressureSwapRTex\"",
+            $"Blit \"_TempRTex\" -> {velocity} through Fluid/Gradient",
             $"Global _VelTex = {velocity}",
             $"Blit {field} -> \"_FieldRTex\" through Fluid/ColAdvection",
             $"Swap \"_FieldRTex\" <-> {field}",

@@ -1,3 +1,4 @@
+#extension GL_ARB_shading_language_packing : require
 // Shared by the fluid passes: how signed quantities live in 8-bit RGBA targets, and the tank's walls.
 //
 // Plain 8 bits would step a slow swirl from standstill straight to 1/128 of the range, so every value
@@ -53,17 +54,9 @@ vec4 encodeScalar(float value, float range)
 }
 
 // Exactly the bits of a float, high byte in R; any value survives the 8-bit target unchanged.
-vec4 encodeFloat(float value)
-{
-    uint bits = floatBitsToUint(value);
-    return vec4(uvec4(bits >> 24, (bits >> 16) & 255u, (bits >> 8) & 255u, bits & 255u)) / 255.0;
-}
+vec4 encodeFloat(float value) { return unpackUnorm4x8(floatBitsToUint(value)).abgr; }
 
-float decodeFloat(vec4 c)
-{
-    uvec4 bytes = uvec4(c * 255.0 + 0.5);
-    return uintBitsToFloat((bytes.r << 24) | (bytes.g << 16) | (bytes.b << 8) | bytes.a);
-}
+float decodeFloat(vec4 c) { return uintBitsToFloat(packUnorm4x8(c.abgr)); }
 
 // A float-coded scalar of a cell; outside the grid the edge value repeats, as scalarAt.
 float floatAt(sampler2D field, ivec2 cell)

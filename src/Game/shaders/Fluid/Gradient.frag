@@ -2,8 +2,8 @@
 // Makes the velocity divergence-free: subtracts the gradient of the solved pressure (backward differences,
 // the counterpart of the divergence pass's forward ones).
 //
-// RELAX: the solve's last weighted Jacobi step (_Weight) is taken here, at the three cells the gradient
-// reads, instead of in a pass of its own; the pressure is float-coded.
+// RELAX: the solve's last weighted Jacobi steps (STEPS1 to STEPS6) are taken here, at the three cells the
+// gradient reads, instead of in a pass of their own; the pressure is float-coded.
 #include "Fluid/FluidCommon.glsl"
 in vec2 uv;
 out vec4 fragColor;
@@ -12,18 +12,9 @@ uniform sampler2D _PressureTex;
 uniform float _CellWidth;
 #ifdef RELAX
 uniform sampler2D _DivergenceTex;
-uniform float _Weight;
-
-float relaxedAt(ivec2 cell)
-{
-    ivec2 c = clamp(cell, ivec2(0), textureSize(_PressureTex, 0) - 1);
-    float around = floatAt(_PressureTex, c + ivec2(1, 0)) + floatAt(_PressureTex, c - ivec2(1, 0))
-                 + floatAt(_PressureTex, c + ivec2(0, 1)) + floatAt(_PressureTex, c - ivec2(0, 1));
-    float here = floatAt(_PressureTex, c);
-    float jacobi = 0.25 * (around - scalarAt(_DivergenceTex, c, DIVERGENCE_RANGE));
-    return here + _Weight * (jacobi - here);
-}
-#define PRESSURE(c) relaxedAt(c)
+#define RUN_SOURCE _PressureTex
+#include "Fluid/PressureRun.glsl"
+#define PRESSURE(c) pressureRun(c, textureSize(_PressureTex, 0))
 #else
 #define PRESSURE(c) scalarAt(_PressureTex, c, PRESSURE_RANGE)
 #endif
