@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace Tintwork.Engine.Rendering;
 
 /// <summary>
-/// An 8-bit RGBA texture that passes draw into, optionally with a depth buffer.
+/// A texture that passes draw into (8-bit RGBA, or floats for numbers that stay on the GPU), optionally with
+/// a depth buffer.
 /// <para>
 /// Orientation (the water coordinates rely on it): texture coordinate v = 0 is the LAST row of a read-back
 /// <see cref="CpuTexture"/> and v = 1 its FIRST row. A full-screen pass writes the texel at (u, v) that a later
@@ -15,8 +16,9 @@ namespace Tintwork.Engine.Rendering;
 /// </summary>
 public sealed class RenderTarget : Texture
 {
-    public RenderTarget(int width, int height, FilterMode filter = FilterMode.Bilinear, WrapMode wrap = WrapMode.Clamp, bool depth = false)
-        : base(width, height, filter, wrap, null, depth ? 4L * width * height : 0)
+    public RenderTarget(int width, int height, FilterMode filter = FilterMode.Bilinear, WrapMode wrap = WrapMode.Clamp, bool depth = false,
+        TextureFormat format = TextureFormat.Rgba8)
+        : base(width, height, filter, wrap, null, depth ? 4L * width * height : 0, format)
     {
         HasDepth = depth;
         var previous = Rlgl.GetActiveFramebuffer();
@@ -54,8 +56,8 @@ public sealed class RenderTarget : Texture
         ArgumentNullException.ThrowIfNull(other);
         ThrowIfDisposed();
         other.ThrowIfDisposed();
-        if (Width != other.Width || Height != other.Height || Filter != other.Filter || Wrap != other.Wrap || HasDepth != other.HasDepth)
-            throw new ArgumentException($"{this} and {other} differ in size, filter, wrap or depth; they cannot trade contents.", nameof(other));
+        if (Width != other.Width || Height != other.Height || Filter != other.Filter || Wrap != other.Wrap || HasDepth != other.HasDepth || Format != other.Format)
+            throw new ArgumentException($"{this} and {other} differ in size, filter, wrap, depth or format; they cannot trade contents.", nameof(other));
         if (ReferenceEquals(this, other))
             return;
         (Id, other.Id) = (other.Id, Id);

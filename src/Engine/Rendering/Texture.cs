@@ -5,7 +5,7 @@ using Tintwork.Engine.Runtime;
 namespace Tintwork.Engine.Rendering;
 
 /// <summary>
-/// An RGBA8 texture on the GPU, owned by this object: <see cref="Dispose"/> frees it (from any thread; off
+/// A texture on the GPU (RGBA8 unless a render target asks for floats), owned by this object: <see cref="Dispose"/> frees it (from any thread; off
 /// the GL thread the release waits for <see cref="Graphics.Update"/>), and so does the finalizer of one that
 /// was never disposed. Orientation as for every texture here: v = 0 is the bottom row of the picture, and
 /// uploads and read-backs exchange <see cref="CpuTexture"/>s whose first row is the top (v = 1).
@@ -19,26 +19,27 @@ public class Texture : IDisposable
 
     /// <summary>A texture holding <paramref name="pixels"/>.</summary>
     public Texture(CpuTexture pixels, FilterMode filter = FilterMode.Bilinear, WrapMode wrap = WrapMode.Clamp)
-        : this(pixels.Width, pixels.Height, filter, wrap, pixels, 0)
+        : this(pixels.Width, pixels.Height, filter, wrap, pixels, 0, TextureFormat.Rgba8)
     {
     }
 
     /// <summary>A texture of undefined content, for render targets.</summary>
-    private protected unsafe Texture(int width, int height, FilterMode filter, WrapMode wrap, CpuTexture? pixels, long extraBytes)
+    private protected unsafe Texture(int width, int height, FilterMode filter, WrapMode wrap, CpuTexture? pixels, long extraBytes, TextureFormat format)
     {
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
         _generation = Graphics.RequireContext();
         Width = width;
         Height = height;
+        Format = format;
         Rlgl.DrawRenderBatchActive();
-        Id = pixels == null ? Load(null, width, height) : LoadFlipped(pixels);
+        Id = pixels == null ? Rlgl.LoadTexture(null, width, height, PixelFormatOf(format), 1) : LoadFlipped(pixels);
         if (Id == 0)
         {
             GC.SuppressFinalize(this);
             throw new InvalidOperationException($"The GPU could not make a {width}x{height} texture.");
         }
-        _bytes = 4L * width * height + extraBytes;
+        _bytes = (format == TextureFormat.RgbaFloat ? 16L : 4L) * width * height + extraBytes;
         Graphics.TrackTexture(_bytes, +1);
         Filter = filter;
         Wrap = wrap;
@@ -49,6 +50,8 @@ public class Texture : IDisposable
     public int Width { get; }
 
     public int Height { get; }
+
+    public TextureFormat Format { get; }
 
     public string Name { get; set; } = string.Empty;
 
@@ -81,7 +84,7 @@ public class Texture : IDisposable
     internal uint Id { get; private protected set; }
 
     /// <summary>The texture as raylib's drawing calls take it (rows bottom first, as uploaded).</summary>
-    internal Texture2D RaylibTexture => new() { Id = Id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    internal Texture2D RaylibTexture => new() { Id = Id, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormatOf(Format) };
 
     /// <summary>A texture decoded from image bytes; null when they hold no picture.</summary>
     public static Texture? FromPng(ReadOnlySpan<byte> data, FilterMode filter = FilterMode.Bilinear, WrapMode wrap = WrapMode.Clamp) =>
@@ -188,12 +191,17 @@ public class Texture : IDisposable
 
     private void CheckSize(CpuTexture pixels)
     {
+        if (Format != TextureFormat.Rgba8)
+            throw new InvalidOperationException($"The texture \"{Name}\" holds {Format} texels: it is neither uploaded from nor read back into colours.");
         if (pixels.Width != Width || pixels.Height != Height)
             throw new ArgumentException($"The picture is {pixels.Width}x{pixels.Height}; the texture \"{Name}\" is {Width}x{Height}.", nameof(pixels));
     }
 
     private static unsafe uint Load(Color* data, int width, int height) =>
         Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+
+    private static PixelFormat PixelFormatOf(TextureFormat format) =>
+        format == TextureFormat.RgbaFloat ? PixelFormat.UncompressedR32G32B32A32 : PixelFormat.UncompressedR8G8B8A8;
 
     private static unsafe uint LoadFlipped(CpuTexture pixels)
     {

@@ -17,6 +17,10 @@ public class FluidSolver
     private RenderTarget? velocity;
     private RenderTarget? field;
     private RenderTarget? specular;
+    // The fused projection's divergence and pressure: floats, 2x2 cells a texel, kept from step to step.
+    private RenderTarget? divergenceGrid;
+    private RenderTarget? pressureGrid;
+    private RenderTarget? pressureSpareGrid;
     private CommandBuffer? cb;
     private object? camera;
     private readonly FluidSettings settings;
@@ -59,6 +63,16 @@ public class FluidSolver
         FillTexture(specular, Black);
         velocity = new RenderTarget(settings.Resolution, settings.Resolution) { Name = "Fluid velocity" };
         Graphics.Blit(velocity, velocity, new Material(Required(settings.VelDefinitionShader, nameof(settings.VelDefinitionShader))));
+        if (settings.Projection == FluidSettings.FusedProjection)
+        {
+            if (settings.Resolution % 2 != 0)
+                throw new InvalidOperationException($"The fused projection packs 2x2 cells a texel: the grid side {settings.Resolution} must be even.");
+            var half = settings.Resolution / 2;
+            RenderTarget Grid(string name) => new(half, half, FilterMode.Point, format: TextureFormat.RgbaFloat) { Name = name };
+            divergenceGrid = Grid("Fluid divergence");
+            pressureGrid = Grid("Fluid pressure");
+            pressureSpareGrid = Grid("Fluid pressure spare");
+        }
         cb = InitCommandList(specularEnabled);
         UpdateParams();
     }
@@ -127,7 +141,10 @@ public class FluidSolver
         velocity?.Dispose();
         field?.Dispose();
         specular?.Dispose();
-        velocity = field = specular = null;
+        divergenceGrid?.Dispose();
+        pressureGrid?.Dispose();
+        pressureSpareGrid?.Dispose();
+        velocity = field = specular = divergenceGrid = pressureGrid = pressureSpareGrid = null;
     }
 
     public void FillTexture(RenderTarget target, Color color) => Graphics.ClearRenderTarget(target, color);
@@ -204,11 +221,12 @@ public class FluidSolver
 
     /// <summary>
     /// The same step in fewer passes that wait for each other (under a software renderer each such pass costs
-    /// far more than its texels): the divergence advects the velocity itself, so it runs beside the
-    /// self-advection; the pressure takes <see cref="FluidSettings.PressureSteps"/> Chebyshev-weighted Jacobi
-    /// steps from zero, <see cref="FluidSettings.PressureStepsPerPass"/> a pass (one more in the first, which
-    /// reads only the divergence; the last inside the gradient pass); the colours
-    /// take the colour advection's fast form; results are swapped into place instead of copied back.
+    /// far more than its texels): the self-advection takes the stir with it; the divergence advects the
+    /// velocity itself, so it runs beside the self-advection; the pressure takes
+    /// <see cref="FluidSettings.PressureSteps"/> Chebyshev-weighted Jacobi steps from zero,
+    /// <see cref="FluidSettings.PressureStepsPerPass"/> a pass (one more in the first, which reads only the
+    /// divergence), on float grids of 2x2 cells a texel, so that one read brings four cells; the colours take
+    /// the colour advection's fast form; results are swapped into place instead of copied back.
     /// </summary>
     private CommandBuffer FusedCommandList(bool specularOn)
     {
@@ -218,48 +236,41 @@ public class FluidSolver
         var weights = ChebyshevWeights(steps, settings.PressureSpread);
         var divergence = new Material(divergenceMaterial!);
         divergence.EnableKeyword("ADVECT");
-        Material Relaxation(int first, int count, bool fromZero, Material? of = null)
+        divergence.EnableKeyword("PACKED");
+        Material Relaxation(int first, int count, bool fromZero)
         {
-            var material = new Material(of ?? jacobiMaterial!);
-            material.EnableKeyword(of == null ? "WEIGHTED" : "RELAX");
+            var material = new Material(jacobiMaterial!);
+            material.EnableKeyword("WEIGHTED");
             material.EnableKeyword($"STEPS{count}");
             if (fromZero)
                 material.EnableKeyword("FROM_ZERO");
             var (pressureWeights, divergenceWeights) = PressureStencil.Weights(weights.AsSpan(first, count), fromZero);
-            for (var i = 0; i < PressureStencil.ClassCount / 4; i++)
-            {
-                material.SetVector($"_PressureWeights{i}", new Vector4(pressureWeights.AsSpan(4 * i, 4)));
-                material.SetVector($"_DivergenceWeights{i}", new Vector4(divergenceWeights.AsSpan(4 * i, 4)));
-            }
+            for (var i = 0; i < PressureStencil.ClassCount / 2; i++)
+                material.SetVector($"_RunWeights{i}", new Vector4(pressureWeights[2 * i], divergenceWeights[2 * i], pressureWeights[2 * i + 1], divergenceWeights[2 * i + 1]));
             return material;
         }
-        // The gradient pass takes the last step itself at the three cells it reads: wider runs there cost
-        // more in reads than the pass they would save.
-        const int last = 1;
-        var gradient = Relaxation(steps - last, last, fromZero: false, gradientMaterial);
+        var gradient = new Material(gradientMaterial!);
+        gradient.EnableKeyword("PACKED");
 
         var buffer = new CommandBuffer("Fluid Dynamics Solver");
         var grid = settings.Resolution;
         GetTemporaryRT(buffer, "_TempRTex", grid, grid);
         GetTemporaryRT(buffer, "_FieldRTex", Field.Width, Field.Height);
-        GetTemporaryRT(buffer, "_PressureRTex", grid, grid);
-        GetTemporaryRT(buffer, "_PressureSwapRTex", grid, grid);
-        GetTemporaryRT(buffer, "_DivergenceRTex", grid, grid);
-        buffer.SetGlobalTexture("_DivergenceTex", "_DivergenceRTex");
 
         var advection = new Material(velAdvectionMaterial!);
         advection.EnableKeyword("STIR");
         buffer.Blit(Velocity, "_TempRTex", advection);
-        buffer.Blit(Velocity, "_DivergenceRTex", divergence);
+        buffer.Blit(Velocity, divergenceGrid!, divergence);
+        buffer.SetGlobalTexture("_DivergenceTex", divergenceGrid!);
         var perPass = settings.PressureStepsPerPass;
         if (perPass < 1 || perPass > PressureStencil.MaxSteps)
             throw new InvalidOperationException($"The fused projection takes 1 to {PressureStencil.MaxSteps} steps a pass, not {perPass}.");
-        var done = Math.Min(perPass + 1, steps - last);
-        buffer.Blit("_DivergenceRTex", "_PressureRTex", Relaxation(0, done, fromZero: true));
-        var (pressure, spare) = ("_PressureRTex", "_PressureSwapRTex");
-        while (done < steps - last)
+        var done = Math.Min(perPass + 1, steps);
+        buffer.Blit(divergenceGrid!, pressureGrid!, Relaxation(0, done, fromZero: true));
+        var (pressure, spare) = (pressureGrid!, pressureSpareGrid!);
+        while (done < steps)
         {
-            var count = Math.Min(perPass, steps - last - done);
+            var count = Math.Min(perPass, steps - done);
             buffer.Blit(pressure, spare, Relaxation(done, count, fromZero: false));
             (pressure, spare) = (spare, pressure);
             done += count;
@@ -270,9 +281,6 @@ public class FluidSolver
         colours.EnableKeyword("FAST");
         CarryColours(buffer, specularOn, colours, swap: true);
         buffer.ReleaseTemporary("_TempRTex");
-        buffer.ReleaseTemporary("_PressureRTex");
-        buffer.ReleaseTemporary("_PressureSwapRTex");
-        buffer.ReleaseTemporary("_DivergenceRTex");
         buffer.ReleaseTemporary("_FieldRTex");
         return buffer;
     }

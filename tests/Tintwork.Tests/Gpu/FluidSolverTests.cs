@@ -291,21 +291,20 @@ public class FluidSolverTests
         const string velocity = "RenderTarget \"Fluid velocity\" 64x64";
         const string field = "RenderTarget \"Fluid field\" 256x256";
         const string specular = "RenderTarget \"Fluid specular\" 256x256";
-        // 16 weighted steps: five from zero in the first pass, then four, four and two, the last in the gradient pass.
-        string[] relaxations =
-        [
-            "Blit \"_PressureRTex\" -> \"_PressureSwapRTex\" through Fluid/Jacobi",
-            "Blit \"_PressureSwapRTex\" -> \"_PressureRTex\" through Fluid/Jacobi",
-            "Blit \"_PressureRTex\" -> \"_PressureSwapRTex\" through Fluid/Jacobi",
-        ];
+        const string divergence = "RenderTarget \"Fluid divergence\" 32x32";
+        const string pressure = "RenderTarget \"Fluid pressure\" 32x32";
+        const string spare = "RenderTarget \"Fluid pressure spare\" 32x32";
+        // 16 weighted steps on grids of 2x2 cells a texel: five from zero in the first pass, then four, four and three.
         string[] expected =
         [
-            "Global _DivergenceTex = \"_DivergenceRTex\"",
             $"Blit {velocity} -> \"_TempRTex\" through Fluid/VelAdvection",
-            $"Blit {velocity} -> \"_DivergenceRTex\" through Fluid/Divergence",
-            "Blit \"_DivergenceRTex\" -> \"_PressureRTex\" through Fluid/Jacobi",
-            .. relaxations,
-            "Global _PressureTex = \"_PressureSwapRTex\"",
+            $"Blit {velocity} -> {divergence} through Fluid/Divergence",
+            $"Global _DivergenceTex = {divergence}",
+            $"Blit {divergence} -> {pressure} through Fluid/Jacobi",
+            $"Blit {pressure} -> {spare} through Fluid/Jacobi",
+            $"Blit {spare} -> {pressure} through Fluid/Jacobi",
+            $"Blit {pressure} -> {spare} through Fluid/Jacobi",
+            $"Global _PressureTex = {spare}",
             $"Blit \"_TempRTex\" -> {velocity} through Fluid/Gradient",
             $"Global _VelTex = {velocity}",
             $"Blit {field} -> \"_FieldRTex\" through Fluid/ColAdvection",

@@ -132,6 +132,38 @@ public class RenderTargetTests
     }
 
     [Fact]
+    public void A_float_target_keeps_values_an_8_bit_one_cannot_and_refuses_colour_read_back()
+    {
+        var (seen, readRefused, swapRefused) = GpuThread.Run(() =>
+        {
+            using var write = Shader.FromSource("Test/WriteFloats", """
+                #version 330
+                out vec4 fragColor;
+                void main() { fragColor = vec4(-2.5, 1000.25, 0.001, 3.0); }
+                """)!;
+            // Each channel 1 where the float came through exactly.
+            using var check = Shader.FromSource("Test/CheckFloats", """
+                #version 330
+                out vec4 fragColor;
+                uniform sampler2D _MainTex;
+                void main()
+                {
+                    vec4 v = texelFetch(_MainTex, ivec2(gl_FragCoord.xy), 0);
+                    fragColor = vec4(v.x == -2.5, v.y == 1000.25, v.z == 0.001, v.w == 3.0);
+                }
+                """)!;
+            using var floats = new RenderTarget(4, 4, FilterMode.Point, format: TextureFormat.RgbaFloat);
+            using var colours = new RenderTarget(4, 4, FilterMode.Point);
+            Graphics.Blit(colours, floats, new Material(write));
+            Graphics.Blit(floats, colours, new Material(check));
+            return (colours.ReadPixels().GetPixel(2, 1), Record.Exception(() => floats.ReadPixels()), Record.Exception(() => floats.SwapContents(colours)));
+        });
+        Assert.Equal(new Color(255, 255, 255, 255), seen);
+        Assert.IsType<InvalidOperationException>(readRefused);
+        Assert.IsType<ArgumentException>(swapRefused);
+    }
+
+    [Fact]
     public void Gpu_calls_off_the_gl_thread_throw()
     {
         GpuThread.Run(() => { }); // the context exists and belongs to the GPU thread

@@ -5,6 +5,9 @@
 //
 // ADVECT: the divergence of the velocity as the self-advection pass leaves it, advected here from the
 // velocity before it (three cells' worth a texel), so that this pass need not wait for that one.
+//
+// PACKED: written to a float target at half the grid's side, each texel the cells (2i, 2j), (2i + 1, 2j),
+// (2i, 2j + 1) and (2i + 1, 2j + 1) in x, y, z and w, as the weighted pressure steps read it.
 #include "Fluid/FluidCommon.glsl"
 in vec2 uv;
 out vec4 fragColor;
@@ -29,11 +32,20 @@ vec2 advectedAt(ivec2 cell)
 #define VELOCITY(c) velocityAt(_MainTex, c)
 #endif
 
-void main()
+float divergenceAt(ivec2 cell)
 {
-    ivec2 cell = cellAt(uv, _CellWidth);
     vec2 here = VELOCITY(cell);
     float dx = VELOCITY(cell + ivec2(1, 0)).x - here.x;
     float dy = VELOCITY(cell + ivec2(0, 1)).y - here.y;
-    fragColor = encodeScalar((dx + dy) * _Density, DIVERGENCE_RANGE);
+    return (dx + dy) * _Density;
+}
+
+void main()
+{
+#ifdef PACKED
+    ivec2 cell = 2 * ivec2(gl_FragCoord.xy);
+    fragColor = vec4(divergenceAt(cell), divergenceAt(cell + ivec2(1, 0)), divergenceAt(cell + ivec2(0, 1)), divergenceAt(cell + ivec2(1, 1)));
+#else
+    fragColor = encodeScalar(divergenceAt(cellAt(uv, _CellWidth)), DIVERGENCE_RANGE);
+#endif
 }

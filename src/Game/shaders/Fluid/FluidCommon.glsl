@@ -1,4 +1,3 @@
-#extension GL_ARB_shading_language_packing : require
 // Shared by the fluid passes: how signed quantities live in 8-bit RGBA targets, and the tank's walls.
 //
 // Plain 8 bits would step a slow swirl from standstill straight to 1/128 of the range, so every value
@@ -8,7 +7,7 @@
 // at 128 and the rest 0 (16-bit: 128, 128): the velocity at rest is every byte 128, and zero pressure is
 // the colour (0.5, 0.5, 0, 0), as the pressure clear writes it.
 //
-// The fused projection keeps its pressure as the four bytes of a 32-bit float instead (encodeFloat): its
+// The fused projection keeps its pressure and divergence in float targets instead (PressureRun.glsl): its
 // weighted steps amplify the rounding of a fixed-point value too much.
 //
 // Units: velocity in fluid coordinates (0..1 across the tank) per second of simulated time. Pressure is
@@ -51,17 +50,6 @@ vec4 encodeScalar(float value, float range)
     n -= r * 65536.0;
     float g = floor(n / 256.0);
     return vec4(r, g, n - g * 256.0, 0.0) / 255.0;
-}
-
-// Exactly the bits of a float, high byte in R; any value survives the 8-bit target unchanged.
-vec4 encodeFloat(float value) { return unpackUnorm4x8(floatBitsToUint(value)).abgr; }
-
-float decodeFloat(vec4 c) { return uintBitsToFloat(packUnorm4x8(c.abgr)); }
-
-// A float-coded scalar of a cell; outside the grid the edge value repeats, as scalarAt.
-float floatAt(sampler2D field, ivec2 cell)
-{
-    return decodeFloat(texelFetch(field, clamp(cell, ivec2(0), textureSize(field, 0) - 1), 0));
 }
 
 // The grid cell under texture coordinate uv on a grid whose cells are cellWidth wide.

@@ -2,19 +2,16 @@
 // Makes the velocity divergence-free: subtracts the gradient of the solved pressure (backward differences,
 // the counterpart of the divergence pass's forward ones).
 //
-// RELAX: the solve's last weighted Jacobi steps (STEPS1 to STEPS6) are taken here, at the three cells the
-// gradient reads, instead of in a pass of their own; the pressure is float-coded.
+// PACKED: the pressure of the weighted steps, packed as PressureRun.glsl keeps it.
 #include "Fluid/FluidCommon.glsl"
 in vec2 uv;
 out vec4 fragColor;
 uniform sampler2D _MainTex;
 uniform sampler2D _PressureTex;
 uniform float _CellWidth;
-#ifdef RELAX
-uniform sampler2D _DivergenceTex;
-#define RUN_SOURCE _PressureTex
+#ifdef PACKED
 #include "Fluid/PressureRun.glsl"
-#define PRESSURE(c) pressureRun(c, textureSize(_PressureTex, 0))
+#define PRESSURE(c) packedCell(_PressureTex, c)
 #else
 #define PRESSURE(c) scalarAt(_PressureTex, c, PRESSURE_RANGE)
 #endif
