@@ -65,7 +65,8 @@ public class FluidSettings
 
     /// <summary>
     /// How many of the fused projection's steps one pass takes (1 to <see cref="PressureStencil.MaxSteps"/>):
-    /// more make fewer passes, each reading more cells.
+    /// more make fewer passes, each reading more cells. Under Mesa's software renderer 4 is fastest; from 5 on
+    /// the cells a pass holds outgrow what it keeps at hand and the pass slows down sharply.
     /// </summary>
     public int PressureStepsPerPass => pressureStepsPerPass;
 
