@@ -8,13 +8,20 @@
 //
 // FAST: the same step from fewer fetches. The four velocity texels around the texel serve both the way
 // back and the round trip (the velocity ahead is read from them at the nearest point of their square), the
-// walls are taken without branches, and the texel's own colour is fetched unfiltered.
+// walls are taken without branches, and the velocity is decoded with less arithmetic.
 #include "Fluid/FluidCommon.glsl"
 in vec2 uv;
 out vec4 fragColor;
 uniform sampler2D _MainTex;
 uniform sampler2D _VelTex;
 uniform float _Dt;
+
+// decodeVelocity in one dot product a component: the channels are bytes over 255, so the float error stays
+// far below one step of the 16-bit value.
+vec2 velocityOf(vec4 c)
+{
+    return (vec2(dot(c.rg, vec2(65280.0, 255.0)), dot(c.ba, vec2(65280.0, 255.0))) - ZERO16) * (VELOCITY_RANGE / 32768.0);
+}
 
 void main()
 {
@@ -29,23 +36,24 @@ void main()
     // Outside the grid a wall mirrors the velocity with its normal part reversed (as velocityAt does).
     vec2 flip0 = 1.0 - 2.0 * vec2(notEqual(i0, i));
     vec2 flip1 = 1.0 - 2.0 * vec2(notEqual(i1, i + 1));
-    vec2 a = decodeVelocity(texelFetch(_VelTex, i0, 0)) * flip0;
-    vec2 b = decodeVelocity(texelFetch(_VelTex, ivec2(i1.x, i0.y), 0)) * vec2(flip1.x, flip0.y);
-    vec2 c = decodeVelocity(texelFetch(_VelTex, ivec2(i0.x, i1.y), 0)) * vec2(flip0.x, flip1.y);
-    vec2 d = decodeVelocity(texelFetch(_VelTex, i1, 0)) * flip1;
+    vec2 a = velocityOf(texelFetch(_VelTex, i0, 0)) * flip0;
+    vec2 b = velocityOf(texelFetch(_VelTex, ivec2(i1.x, i0.y), 0)) * vec2(flip1.x, flip0.y);
+    vec2 c = velocityOf(texelFetch(_VelTex, ivec2(i0.x, i1.y), 0)) * vec2(flip0.x, flip1.y);
+    vec2 d = velocityOf(texelFetch(_VelTex, i1, 0)) * flip1;
     vec2 f = p - base;
     vec2 velocity = mix(mix(a, b, f.x), mix(c, d, f.x), f.y);
     vec2 back = uv - _Dt * velocity;
     vec2 ahead = uv + _Dt * velocity;
     vec2 g = clamp(ahead * cells - 0.5 - base, 0.0, 1.0);
     vec2 velocityAhead = mix(mix(a, b, g.x), mix(c, d, g.x), g.y);
-    vec4 here = texelFetch(_MainTex, ivec2(gl_FragCoord.xy), 0);
 #else
     vec2 back = uv - _Dt * sampleVelocity(_VelTex, uv);
     vec2 ahead = uv + _Dt * sampleVelocity(_VelTex, uv);
     vec2 velocityAhead = sampleVelocity(_VelTex, ahead);
-    vec4 here = texture(_MainTex, uv);
 #endif
+    // Read at the texel's own centre, where filtering changes nothing; the software renderer reads a
+    // coordinate straight from the vertex stage faster than a texel fetch.
+    vec4 here = texture(_MainTex, uv);
     vec4 carried = texture(_MainTex, back);
     // Where the colour of this texel would be carried forward to, and what carrying that back brings.
     vec4 roundTrip = texture(_MainTex, ahead - _Dt * velocityAhead);
