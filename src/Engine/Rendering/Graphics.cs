@@ -269,6 +269,9 @@ public static partial class Graphics
 
     private static RenderTarget CopyOf(RenderTarget target)
     {
+        // The pool holds 8-bit targets only: a copy of floats would lose them.
+        if (target.Format != TextureFormat.Rgba8)
+            throw new InvalidOperationException($"A pass cannot read the {target.Format} target it draws into ({target}).");
         var copy = TemporaryTargets.Get(target.Width, target.Height, target.Filter, target.Wrap);
         Blit(target, copy);
         return copy;

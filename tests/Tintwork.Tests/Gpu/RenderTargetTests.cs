@@ -134,7 +134,7 @@ public class RenderTargetTests
     [Fact]
     public void A_float_target_keeps_values_an_8_bit_one_cannot_and_refuses_colour_read_back()
     {
-        var (seen, readRefused, swapRefused) = GpuThread.Run(() =>
+        var (seen, readRefused, swapRefused, feedbackRefused) = GpuThread.Run(() =>
         {
             using var write = Shader.FromSource("Test/WriteFloats", """
                 #version 330
@@ -156,11 +156,14 @@ public class RenderTargetTests
             using var colours = new RenderTarget(4, 4, FilterMode.Point);
             Graphics.Blit(colours, floats, new Material(write));
             Graphics.Blit(floats, colours, new Material(check));
-            return (colours.ReadPixels().GetPixel(2, 1), Record.Exception(() => floats.ReadPixels()), Record.Exception(() => floats.SwapContents(colours)));
+            // A pass reading the float target it draws into would read an 8-bit copy of it.
+            var feedbackRefused = Record.Exception(() => Graphics.Blit(floats, floats, new Material(check)));
+            return (colours.ReadPixels().GetPixel(2, 1), Record.Exception(() => floats.ReadPixels()), Record.Exception(() => floats.SwapContents(colours)), feedbackRefused);
         });
         Assert.Equal(new Color(255, 255, 255, 255), seen);
         Assert.IsType<InvalidOperationException>(readRefused);
         Assert.IsType<ArgumentException>(swapRefused);
+        Assert.IsType<InvalidOperationException>(feedbackRefused);
     }
 
     [Fact]
