@@ -132,7 +132,7 @@ public static class GameHost
         var icons = new List<Raylib_cs.Image>();
         foreach (var size in AppIcon.Sizes)
         {
-            var file = Path.Combine(EngineApplication.ContentPath, AppIcon.ResourcePath(size) + ".png");
+            var file = AppIcon.FilePath(size);
             var image = File.Exists(file) ? Raylib.LoadImage(file) : default;
             if (image.Width > 0)
             {

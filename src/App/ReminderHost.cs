@@ -28,7 +28,7 @@ public static class ReminderHost
     /// <summary>The game's icon file, else the icon name the installed game registers in the icon theme.</summary>
     private static string IconPath()
     {
-        var file = Path.Combine(Application.ContentPath, AppIcon.ResourcePath(256) + ".png");
+        var file = AppIcon.FilePath(256);
         return File.Exists(file) ? new Uri(file).AbsoluteUri : "tintwork";
     }
 }

@@ -29,6 +29,9 @@ public sealed class Camera : Component
     /// <summary>Draws into this texture instead of the screen when set.</summary>
     public RenderTarget? TargetTexture { get; set; }
 
+    /// <summary>The size of the picture it draws: its target texture's, else the window's.</summary>
+    public Vector2 PictureSize => TargetTexture is { } target ? new Vector2(target.Width, target.Height) : UI.Canvas.WindowSize;
+
     /// <summary>Drawing order: lower first.</summary>
     public float Depth { get; set; }
 

@@ -46,7 +46,7 @@ public sealed class CameraBrain : Component
         var target = live.Transform;
         Transform.Position = Vector3.Lerp(_fromPosition, target.Position, t);
         Transform.Rotation = Quaternion.Slerp(_fromRotation, target.Rotation, t);
-        var size = camera.TargetTexture is { } texture ? new Vector2(texture.Width, texture.Height) : Tintwork.Engine.UI.Canvas.WindowSize;
+        var size = camera.PictureSize;
         var fieldOfView = live.FieldOfViewFor(size.X / Math.Max(1f, size.Y));
         camera.FieldOfView = _fromFieldOfView + (fieldOfView - _fromFieldOfView) * t;
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tintwork.Engine.UI;
 
 namespace Tintwork.Engine.Rendering;
 
@@ -12,7 +11,7 @@ public static class CameraRays
     /// </summary>
     public static (Vector3 Origin, Vector3 Direction) ScreenPointToRay(this Camera camera, Vector2 windowPixel)
     {
-        var size = camera.TargetTexture is { } target ? new Vector2(target.Width, target.Height) : Canvas.WindowSize;
+        var size = camera.PictureSize;
         var viewProjection = camera.ViewMatrix * camera.ProjectionMatrix(size.X / Math.Max(1f, size.Y));
         if (!Matrix4x4.Invert(viewProjection, out var inverse))
             return (camera.Transform.Position, camera.Transform.Forward);

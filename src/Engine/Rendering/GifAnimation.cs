@@ -64,15 +64,6 @@ public static class GifAnimation
     /// <summary>Median cut: the box of colours with the widest channel is split at its median until there are 256.</summary>
     private static Color[] Palette(IReadOnlyList<CpuTexture> frames)
     {
-        long total = frames.Sum(f => (long)f.Width * f.Height);
-        var stride = (int)Math.Max(1, total / MaxSamples);
-        var samples = new List<int>();
-        long n = 0;
-        foreach (var frame in frames)
-            foreach (var c in frame.Pixels)
-                if (n++ % stride == 0)
-                    samples.Add(c.R << 16 | c.G << 8 | c.B);
-
         // Few colours (a flat picture): each is kept as it is.
         var distinct = new HashSet<int>();
         foreach (var frame in frames)
@@ -86,6 +77,15 @@ public static class GifAnimation
                 exact.Add(exact[0]);
             return exact.ToArray();
         }
+
+        long total = frames.Sum(f => (long)f.Width * f.Height);
+        var stride = (int)Math.Max(1, total / MaxSamples);
+        var samples = new List<int>();
+        long n = 0;
+        foreach (var frame in frames)
+            foreach (var c in frame.Pixels)
+                if (n++ % stride == 0)
+                    samples.Add(c.R << 16 | c.G << 8 | c.B);
 
         var boxes = new List<(int Start, int Count)> { (0, samples.Count) };
         var colours = samples.ToArray();

@@ -33,7 +33,7 @@ public class Texture : IDisposable
         Height = height;
         Format = format;
         Rlgl.DrawRenderBatchActive();
-        Id = pixels == null ? Rlgl.LoadTexture(null, width, height, PixelFormatOf(format), 1) : LoadFlipped(pixels);
+        Id = pixels == null ? Load(null, width, height, format) : LoadFlipped(pixels);
         if (Id == 0)
         {
             GC.SuppressFinalize(this);
@@ -197,8 +197,8 @@ public class Texture : IDisposable
             throw new ArgumentException($"The picture is {pixels.Width}x{pixels.Height}; the texture \"{Name}\" is {Width}x{Height}.", nameof(pixels));
     }
 
-    private static unsafe uint Load(Color* data, int width, int height) =>
-        Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+    private static unsafe uint Load(Color* data, int width, int height, TextureFormat format = TextureFormat.Rgba8) =>
+        Rlgl.LoadTexture(data, width, height, PixelFormatOf(format), 1);
 
     private static PixelFormat PixelFormatOf(TextureFormat format) =>
         format == TextureFormat.RgbaFloat ? PixelFormat.UncompressedR32G32B32A32 : PixelFormat.UncompressedR8G8B8A8;

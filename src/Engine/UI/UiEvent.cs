@@ -13,6 +13,13 @@ public sealed class UiEvent
 
     public void RemoveAllListeners() => _listeners.Clear();
 
+    /// <summary>Makes <paramref name="listener"/> the only one: what a button does now.</summary>
+    public void Set(Action listener)
+    {
+        _listeners.Clear();
+        _listeners.Add(listener);
+    }
+
     public void Invoke()
     {
         foreach (var listener in _listeners.ToArray()) listener();

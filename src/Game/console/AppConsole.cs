@@ -525,7 +525,7 @@ public sealed class AppConsole : Component, IImmediateGui
                 EngineLog.Error($"Console: could not prepare the mail to {settings.Recipient}: {e.Message}");
                 return;
             }
-            SendEmail(mail);
+            Routine.Start(SendEmailRoutine(settings, mail));
             return;
         }
         Routine.Start(OpenComposer(subject, copy));
@@ -551,17 +551,10 @@ public sealed class AppConsole : Component, IImmediateGui
     }
 
     /// <summary>Sends a prepared mail through the configured server on a worker thread, then releases it.</summary>
-    public void SendEmail(MimeMessage mail) => Routine.Start(SendEmailRoutine(mail));
-
-    private static async Task SendEmailRoutine(MimeMessage mail)
+    private static async Task SendEmailRoutine(MailSettings settings, MimeMessage mail)
     {
         try
         {
-            if (MailSettings.FromStore() is not { } settings)
-            {
-                EngineLog.Error("Console: could not send the logs: no mail server is set (SMTP_HOST and SMTP_RECIPIENT).");
-                return;
-            }
             var password = SmtpPassword.Find(out var problem);
             if (problem != null)
             {

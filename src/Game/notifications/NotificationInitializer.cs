@@ -59,7 +59,7 @@ public sealed class NotificationInitializer
         {
             Log.Info(data.name + "is scheduled");
             var content = new NotificationContent(data.Title, data.Subtitle, data.Body);
-            var fireTime = _now().AddDays(data.daysDelay).AddHours(data.hoursDelay).AddMinutes(data.minutesDelay);
+            var fireTime = _now() + data.TimeDelay;
             if (Application.IsDevelopmentBuild)
                 _alert("notification", "nextTime to notificate" + fireTime.ToString(System.Globalization.CultureInfo.CurrentCulture));
             _service.Schedule(fireTime, content);

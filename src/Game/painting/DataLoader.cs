@@ -43,8 +43,7 @@ public static class DataLoader
     public static bool Exists(string id)
     {
         var folder = GetDataPath();
-        return HasParent(folder) && id.IndexOfAny(InvalidIdCharacters) < 0 && !id.Contains("..", StringComparison.Ordinal)
-            && File.Exists(folder + "/" + id + ".png");
+        return HasParent(folder) && IsPlainId(id) && File.Exists(folder + "/" + id + ".png");
     }
 
     /// <summary>Writes the picture as PNG under <paramref name="id"/>, replacing an earlier file; nothing when the folder or id is unusable (logged).</summary>
@@ -89,10 +88,12 @@ public static class DataLoader
     /// </summary>
     public static bool IsSafeId(string id)
     {
-        if (id.IndexOfAny(InvalidIdCharacters) < 0 && !id.Contains("..", StringComparison.Ordinal)) return true;
+        if (IsPlainId(id)) return true;
         Log.Error("Id \"" + id + "\" is not a plain file name; nothing is read or written for it");
         return false;
     }
+
+    private static bool IsPlainId(string id) => id.IndexOfAny(InvalidIdCharacters) < 0 && !id.Contains("..", StringComparison.Ordinal);
 
     // A usable folder has a parent: neither empty nor a file-system root.
     private static bool HasParent(string folder) => folder.Length > 0 && Path.GetDirectoryName(Path.GetFullPath(folder)) != null;

@@ -41,9 +41,9 @@ public static class FluidQuality
     /// <summary>The RMS divergence after every step of the play, in order.</summary>
     public static double[] Play(FluidSettings settings, Resolution side = Resolution.Small)
     {
-        var add = Resources.Load<FluidAddSettings>(FluidAddSettings.ResourcePath) ?? throw Missing(FluidAddSettings.ResourcePath);
-        var stamp = Resources.Load<FluidStampSettings>(FluidStampSettings.ResourcePath) ?? throw Missing(FluidStampSettings.ResourcePath);
-        var projectorSettings = Resources.Load<ProjectorSettings>(ProjectorSettings.ResourcePath) ?? throw Missing(ProjectorSettings.ResourcePath);
+        var add = Resources.Require<FluidAddSettings>(FluidAddSettings.ResourcePath);
+        var stamp = Resources.Require<FluidStampSettings>(FluidStampSettings.ResourcePath);
+        var projectorSettings = Resources.Require<ProjectorSettings>(ProjectorSettings.ResourcePath);
         var camera = new object();
         var solver = new FluidSolver(settings);
         var divergences = new List<double>();
@@ -131,6 +131,4 @@ public static class FluidQuality
             sum += v * v;
         return Math.Sqrt(sum / Math.Max(1, values.Length));
     }
-
-    private static InvalidOperationException Missing(string path) => new($"The fluid resource \"{path}\" is missing.");
 }

@@ -314,13 +314,13 @@ public class PaintingController : Component
 
     public void SubscribeButtonListeners()
     {
-        Bind(startPaintingButton, () =>
+        startPaintingButton?.OnClick.Set(() =>
         {
             startPaintingButton?.GameObject.SetActive(false);
             StartPainting();
         });
-        Bind(homeScreenButton, OnHomePressed);
-        Bind(backButton, () =>
+        homeScreenButton?.OnClick.Set(OnHomePressed);
+        backButton?.OnClick.Set(() =>
         {
             if (!CallbackLinked.IsFirst())
             {
@@ -328,8 +328,8 @@ public class PaintingController : Component
                 ApplicationManager.MessageManager.PrevieosInstrumentPicked();
             }
         });
-        Bind(refreshButton, () => _fluid?.ClearWatterSurface());
-        Bind(startDippingButton, () =>
+        refreshButton?.OnClick.Set(() => _fluid?.ClearWatterSurface());
+        startDippingButton?.OnClick.Set(() =>
         {
             if (CallbackLinked.IsLast())
             {
@@ -342,9 +342,9 @@ public class PaintingController : Component
                 CallbackLinked.GetNext()();
             }
         });
-        Bind(saveResultButton, () => Routine.Start(SaveResultAndLeave()));
-        Bind(shareButton, Share);
-        Bind(saveScreenshotButton, SaveScreenshot);
+        saveResultButton?.OnClick.Set(() => Routine.Start(SaveResultAndLeave()));
+        shareButton?.OnClick.Set(Share);
+        saveScreenshotButton?.OnClick.Set(SaveScreenshot);
     }
 
     /// <summary>The running gallery save or share of the result, if any.</summary>
@@ -366,12 +366,6 @@ public class PaintingController : Component
     /// <summary>Only a missing error is a success here.</summary>
     public void SaveImageCallback(string? error) => PictureSharing.ShowSaveResult(error, emptyIsSuccess: false);
 
-    private static void Bind(Button? button, Action onClick)
-    {
-        if (button == null) return;
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(onClick);
-    }
 
     /// <summary>Leaves the preview: the outline on the water, the palette and the tank's water.</summary>
     public void StartPainting()
@@ -579,8 +573,15 @@ public class PaintingController : Component
         var position = new Vector3(p.X, p.Y + 0.1f, p.Z);
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         decalTool.HandleHitPoint(preview, 0, 4f, seed, position, rotation);
-        if (!preview && _metalField is { } metal && metal.Pixels.ToArray().Any(c => c.R > 8))
+        if (!preview && _metalField is { } metal && HasMetal(metal))
             _metalMasks = decalTool.ProjectLayer(metal, position, rotation);
+    }
+
+    private static bool HasMetal(CpuTexture metal)
+    {
+        foreach (var c in metal.Pixels)
+            if (c.R > 8) return true;
+        return false;
     }
 
     // The parts that took metallic paint shine there (the saved files keep the colour only).

@@ -180,8 +180,7 @@ public partial class ProfileManager : INeedToInitialize
     {
         var image = GeneratePaintedImageId(id);
         if (Game.ItemsOnShelves.Any(item => item.ModelId == id || item.ImgId == image)) return true;
-        var folder = global::Data.DataLoader.GetDataPath();
-        return folder.Length > 0 && (File.Exists(Path.Combine(folder, id + ".png")) || File.Exists(Path.Combine(folder, image + ".png")));
+        return global::Data.DataLoader.Exists(id) || global::Data.DataLoader.Exists(image);
     }
 
     public string GeneratePaintedImageId(string id) => id + "_SNAP";

@@ -18,6 +18,9 @@ public static class AppIcon
     /// <summary>Resource path of the picture at <paramref name="size"/> pixels.</summary>
     public static string ResourcePath(int size) => $"Icons/tintwork-{size}";
 
+    /// <summary>The picture file at <paramref name="size"/> pixels in the content folder.</summary>
+    public static string FilePath(int size) => Path.Combine(Tintwork.Engine.Runtime.Application.ContentPath, ResourcePath(size) + ".png");
+
     private static readonly Vector2 BallCentre = new(50, 47);
     private const float BallRadius = 25f;
     private const float WaterLine = 60f;

@@ -52,18 +52,13 @@ public sealed class ExamineItemDialogView : Component
     public void Setup(Action onCloseCallback)
     {
         OnCloseClickAction = onCloseCallback;
-        Bind(close, () => OnCloseClickAction?.Invoke());
-        Bind(saveScreenshotButton, SaveScreenshot);
-        Bind(shareButton, Share);
-        Bind(exportModelButton, ExportModel);
-        Bind(replayButton, Replay);
+        close.OnClick.Set(() => OnCloseClickAction?.Invoke());
+        saveScreenshotButton.OnClick.Set(SaveScreenshot);
+        shareButton.OnClick.Set(Share);
+        exportModelButton.OnClick.Set(ExportModel);
+        replayButton.OnClick.Set(Replay);
     }
 
-    private static void Bind(Button button, Action action)
-    {
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(action);
-    }
 
     /// <summary>Shows <paramref name="objectToRotate"/>, painted with the saved file <paramref name="paintedTextureId"/>, in a fresh rig.</summary>
     public void PrepareModel(GameObject objectToRotate, string paintedTextureId)

@@ -45,8 +45,8 @@ public sealed class GenericDialogController : ICanBeShown
         if (_view != null)
         {
             _view.ShowChoice(true);
-            Bind(_view.stayButton, CloseClickHandler);
-            Bind(_view.leaveButton, () =>
+            _view.stayButton.OnClick.Set(CloseClickHandler);
+            _view.leaveButton.OnClick.Set(() =>
             {
                 CloseClickHandler();
                 onLeave();
@@ -55,11 +55,6 @@ public sealed class GenericDialogController : ICanBeShown
         Open(message, style);
     }
 
-    private static void Bind(Tintwork.Engine.UI.Button button, Action onClick)
-    {
-        button.OnClick.RemoveAllListeners();
-        button.OnClick.AddListener(onClick);
-    }
 
     private void Open(string message, DialogStyle style)
     {

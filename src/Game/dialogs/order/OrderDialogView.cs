@@ -63,10 +63,16 @@ public sealed class OrderDialogView : Component
         stickers.SetActive(id % 5 == 0);
     }
 
+    private long _shownSeconds = long.MinValue;
+
     protected override void Update()
     {
         OrderDialogController.timer = OrderDialogController.TimeToNextOrder();
         var timer = OrderDialogController.timer;
+        // The clock's texts change once a second: formatted only then.
+        var whole = timer.Ticks / TimeSpan.TicksPerSecond;
+        if (whole == _shownSeconds) return;
+        _shownSeconds = whole;
         hourText.Content = ((int)timer.TotalHours).ToString("00", CultureInfo.InvariantCulture);
         minutesText.Content = timer.Minutes.ToString("00", CultureInfo.InvariantCulture);
         secondsText.Content = timer.Seconds.ToString("00", CultureInfo.InvariantCulture);

@@ -23,12 +23,10 @@ public sealed class ShareSheetView : Component
 
     public void Setup(Action onClose, Action onCopyText, Action onCopyPicture, Action onOpenFolder)
     {
-        (Button Button, Action Action)[] bindings = [(close, onClose), (copyTextButton, onCopyText), (copyPictureButton, onCopyPicture), (openFolderButton, onOpenFolder)];
-        foreach (var (button, action) in bindings)
-        {
-            button.OnClick.RemoveAllListeners();
-            button.OnClick.AddListener(action);
-        }
+        close.OnClick.Set(onClose);
+        copyTextButton.OnClick.Set(onCopyText);
+        copyPictureButton.OnClick.Set(onCopyPicture);
+        openFolderButton.OnClick.Set(onOpenFolder);
     }
 
     public static void RegisterTemplate() => Resources.RegisterTemplate(TemplatePath, () =>
