@@ -8,7 +8,9 @@
 //
 // FAST: the same step from fewer fetches. The four velocity texels around the texel serve both the way
 // back and the round trip (the velocity ahead is read from them at the nearest point of their square), the
-// walls are taken without branches, and the velocity is decoded with less arithmetic.
+// walls are taken without branches, and the velocity is decoded with less arithmetic. The colour carried
+// back is interpolated from the four texels that bound it, read once for both; under the software renderer
+// a filtered read costs several texel fetches.
 #include "Fluid/FluidCommon.glsl"
 in vec2 uv;
 out vec4 fragColor;
@@ -51,19 +53,28 @@ void main()
     vec2 ahead = uv + _Dt * sampleVelocity(_VelTex, uv);
     vec2 velocityAhead = sampleVelocity(_VelTex, ahead);
 #endif
-    // Read at the texel's own centre, where filtering changes nothing; the software renderer reads a
-    // coordinate straight from the vertex stage faster than a texel fetch.
+#ifdef FAST
+    vec4 here = texelFetch(_MainTex, ivec2(uv * vec2(textureSize(_MainTex, 0))), 0);
+#else
     vec4 here = texture(_MainTex, uv);
-    vec4 carried = texture(_MainTex, back);
+#endif
     // Where the colour of this texel would be carried forward to, and what carrying that back brings.
     vec4 roundTrip = texture(_MainTex, ahead - _Dt * velocityAhead);
-    vec4 corrected = carried + 0.5 * (here - roundTrip);
 
     ivec2 size = textureSize(_MainTex, 0);
-    ivec2 corner = clamp(ivec2(floor(back * vec2(size) - 0.5)), ivec2(0), size - 2);
+    vec2 q = back * vec2(size) - 0.5;
+    ivec2 corner = clamp(ivec2(floor(q)), ivec2(0), size - 2);
     vec4 a4 = texelFetch(_MainTex, corner, 0);
     vec4 b4 = texelFetch(_MainTex, corner + ivec2(1, 0), 0);
     vec4 c4 = texelFetch(_MainTex, corner + ivec2(0, 1), 0);
     vec4 d4 = texelFetch(_MainTex, corner + ivec2(1, 1), 0);
+#ifdef FAST
+    // Weights in 256ths, as the sampler's own: the two forms then agree to a level after many steps.
+    vec2 h = clamp(floor((q - vec2(corner)) * 256.0 + 0.5) / 256.0, 0.0, 1.0);
+    vec4 carried = mix(mix(a4, b4, h.x), mix(c4, d4, h.x), h.y);
+#else
+    vec4 carried = texture(_MainTex, back);
+#endif
+    vec4 corrected = carried + 0.5 * (here - roundTrip);
     fragColor = clamp(corrected, min(min(a4, b4), min(c4, d4)), max(max(a4, b4), max(c4, d4)));
 }
