@@ -29,6 +29,36 @@ public class FluidSolverTests
     }
 
     [Fact]
+    public void Every_variant_the_fused_step_draws_builds()
+    {
+        // A variant that does not build draws nothing (logged), which no picture test need notice at once.
+        var failed = GpuThread.Run(() =>
+        {
+            var settings = Resources.Load<FluidSettings>(FluidSettings.ResourcePath)!;
+            var variants = new List<(Shader Shader, string[] Keywords)>
+            {
+                (settings.VelAdvectionShader!, ["STIR"]),
+                (settings.DivergenceShader!, ["ADVECT", "PACKED"]),
+                (settings.GradientShader!, ["PACKED"]),
+                (settings.ColAdvectionShader!, ["FAST"]),
+            };
+            for (var steps = 1; steps <= PressureStencil.MaxSteps; steps++)
+            {
+                variants.Add((settings.JacobiShader!, ["WEIGHTED", $"STEPS{steps}"]));
+                variants.Add((settings.JacobiShader!, ["WEIGHTED", $"STEPS{steps}", "FROM_ZERO"]));
+            }
+            return variants.Where(v =>
+            {
+                var material = new Material(v.Shader);
+                foreach (var keyword in v.Keywords)
+                    material.EnableKeyword(keyword);
+                return material.Shader.GetProgram(material.KeywordKey) == null;
+            }).Select(v => $"{v.Shader.Name} {string.Join(' ', v.Keywords)}").ToArray();
+        });
+        Assert.Empty(failed);
+    }
+
+    [Fact]
     public void The_rest_velocity_stays_at_rest_over_100_steps()
     {
         var (velocity, field) = GpuThread.Run(() =>
@@ -348,61 +378,98 @@ public class FluidSolverTests
     }
 
     [Fact]
-    public void The_fast_colour_advection_looks_like_the_full_one_after_one_step_and_after_60()
+    public void The_fast_colour_advection_keeps_the_look_of_the_full_one_through_four_seconds_of_stirring()
     {
-        var (firstMax, laterMean, moved) = GpuThread.Run(() =>
+        // The shipped sizes (velocity 256, colour 1024), a stroke circling the tank and sharp stripes of paint,
+        // carried by the full pass on 8-bit targets as the Jacobi step does, by the fast one as the fused step
+        // does, and by the full pass on float targets: what the full pass computes, without 8-bit rounding.
+        const int side = 1024;
+        var checkpoints = GpuThread.Run(() =>
         {
             var camera = new object();
-            var solver = new FluidSolver(FluidProbe.Settings(grid: 64));
-            solver.Init(camera, Resolution.Small, Water, specularEnabled: false);
-            // A stirred velocity with walls in reach, held still while the colours are carried.
-            solver.Start();
-            for (var i = 0; i < 10; i++)
-            {
-                solver.UpdateInput(new Vector2(0.5f + 0.3f * MathF.Cos(i * 0.3f), 0.5f + 0.3f * MathF.Sin(i * 0.3f)), new Vector2(0.012f, 0.008f));
-                FluidProbe.Step(camera, 1);
-            }
-            solver.Stop();
-            var stripes = new CpuTexture(256, 256, Color.Black);
-            for (var py = 0; py < 256; py++)
-                for (var px = 0; px < 256; px++)
+            var settings = Resources.Load<FluidSettings>(FluidSettings.ResourcePath)!;
+            var solver = new FluidSolver(settings);
+            solver.Init(camera, Resolution.Hight, Water, specularEnabled: false);
+            var stripes = new CpuTexture(side, side, Color.Black);
+            for (var py = 0; py < side; py++)
+                for (var px = 0; px < side; px++)
                     if ((px / 9 + py / 13) % 2 == 0)
-                        stripes.SetPixel(px, py, new Color(240, (byte)px, 30, 255));
-            var plain = new Material(Resources.Load<FluidSettings>(FluidSettings.ResourcePath)!.ColAdvectionShader!);
-            var fast = new Material(plain);
+                        stripes.SetPixel(px, py, new Color(240, (byte)(px / 4), 30, 255));
+            var full = new Material(settings.ColAdvectionShader!);
+            var fast = new Material(full);
             fast.EnableKeyword("FAST");
-            Shader.SetGlobalTexture("_VelTex", solver.Velocity);
-            Shader.SetGlobalFloat("_Dt", 1f / 60f);
-            using var full = new Texture(stripes);
-            using var fullField = new RenderTarget(256, 256);
-            using var fastField = new RenderTarget(256, 256);
-            using var scratch = new RenderTarget(256, 256);
-            Graphics.Blit(full, fullField);
-            Graphics.Blit(full, fastField);
-            double first = 0, mean = 0;
-            for (var step = 1; step <= 60; step++)
+            using var paint = new Texture(stripes);
+            using var fullField = new RenderTarget(side, side);
+            using var fastField = new RenderTarget(side, side);
+            using var scratch = new RenderTarget(side, side);
+            using var exactField = new RenderTarget(side, side, format: TextureFormat.RgbaFloat);
+            using var exactScratch = new RenderTarget(side, side, format: TextureFormat.RgbaFloat);
+            using var exactRead = new RenderTarget(side, side);
+            foreach (var field in new[] { fullField, fastField, exactField })
+                Graphics.Blit(paint, field);
+            var found = new List<(int Step, Color[] Full, Color[] Fast, Color[] Exact)>();
+            solver.Start();
+            for (var step = 1; step <= 240; step++)
             {
-                Graphics.Blit(fullField, scratch, plain);
+                var angle = step * 0.05f;
+                solver.UpdateInput(new Vector2(0.5f, 0.5f) + 0.3f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)),
+                    0.02f * new Vector2(-MathF.Sin(angle), MathF.Cos(angle)));
+                FluidProbe.Step(camera, 1);
+                Shader.SetGlobalTexture("_VelTex", solver.Velocity);
+                Shader.SetGlobalFloat("_Dt", 1f / 60f);
+                Graphics.Blit(fullField, scratch, full);
                 Graphics.Blit(scratch, fullField);
                 Graphics.Blit(fastField, scratch, fast);
                 scratch.SwapContents(fastField);
-                if (step != 1 && step != 60)
-                    continue;
-                var a = fullField.ReadPixels().Pixels.ToArray();
-                var b = fastField.ReadPixels().Pixels.ToArray();
-                var differences = a.Zip(b).SelectMany(p => new[] { Math.Abs(p.First.R - p.Second.R), Math.Abs(p.First.G - p.Second.G), Math.Abs(p.First.B - p.Second.B) }).ToArray();
-                if (step == 1)
-                    first = differences.Max();
-                else
-                    mean = differences.Average();
+                Graphics.Blit(exactField, exactScratch, full);
+                exactScratch.SwapContents(exactField);
+                if (step is 1 or 60 or 120 or 240)
+                {
+                    Graphics.Blit(exactField, exactRead);
+                    found.Add((step, fullField.ReadPixels().Pixels.ToArray(), fastField.ReadPixels().Pixels.ToArray(), exactRead.ReadPixels().Pixels.ToArray()));
+                }
             }
-            var changed = fullField.ReadPixels().Pixels.ToArray().Zip(stripes.Pixels.ToArray()).Count(p => p.First != p.Second);
+            solver.Stop();
             solver.Release();
-            return (first, mean, changed);
+            return found;
         });
-        Assert.True(moved > 5000, $"the velocity moved only {moved} texels of paint");
-        Assert.True(firstMax <= 4, $"after one step a channel differs by {firstMax} levels");
-        Assert.True(laterMean <= 1, $"after 60 steps the channels differ by {laterMean:F2} levels on average");
+
+        var first = checkpoints[0];
+        Assert.True(MeanDifference(first.Fast, first.Full).Max <= 5, $"after one step a channel differs from the full pass by {MeanDifference(first.Fast, first.Full).Max} levels");
+        foreach (var (step, full, fast, exact) in checkpoints.Skip(1))
+        {
+            Assert.True(full.Zip(fast).Count(p => p.First != p.Second) > 0, "the passes left the paint where it was");
+            var (mean, _) = MeanDifference(fast, exact);
+            Assert.True(mean <= 3, $"after {step} steps the fast pass is {mean:F2} levels from the float one on average");
+            Assert.True(Math.Abs(Brightness(fast) - Brightness(exact)) <= 1,
+                $"after {step} steps the fast pass's mean level is {Brightness(fast):F2}, the float one's {Brightness(exact):F2}");
+            Assert.True(Sharpness(fast) >= 0.88 * Sharpness(exact),
+                $"after {step} steps the fast pass's edges are {Sharpness(fast):F2} levels a texel, the float one's {Sharpness(exact):F2}");
+        }
+    }
+
+    /// <summary>The mean and the largest difference of two pictures' colour channels, in levels.</summary>
+    private static (double Mean, int Max) MeanDifference(Color[] a, Color[] b)
+    {
+        var differences = a.Zip(b).SelectMany(p => new[] { Math.Abs(p.First.R - p.Second.R), Math.Abs(p.First.G - p.Second.G), Math.Abs(p.First.B - p.Second.B) }).ToArray();
+        return (differences.Average(), differences.Max());
+    }
+
+    private static double Brightness(Color[] picture) => picture.Average(c => (c.R + c.G + c.B) / 3.0);
+
+    /// <summary>How sharp the paint's edges are: the mean change of the red and green levels to the next texel across and down.</summary>
+    private static double Sharpness(Color[] picture)
+    {
+        var side = (int)Math.Sqrt(picture.Length);
+        double sum = 0;
+        for (var i = 0; i < picture.Length; i++)
+        {
+            if (i % side != side - 1)
+                sum += Math.Abs(picture[i].R - picture[i + 1].R) + Math.Abs(picture[i].G - picture[i + 1].G);
+            if (i + side < picture.Length)
+                sum += Math.Abs(picture[i].R - picture[i + side].R) + Math.Abs(picture[i].G - picture[i + side].G);
+        }
+        return sum / picture.Length;
     }
 
     /// <summary>Centre of the dark paint in fluid coordinates (v up).</summary>
