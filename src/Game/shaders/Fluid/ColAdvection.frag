@@ -9,7 +9,7 @@
 // FAST: the same step from fewer texel reads, which is what it costs under a software renderer. The four
 // velocity texels around the texel give both the velocity here and the one ahead (their square's
 // interpolation carried on up to a cell beyond it); the colour carried back is interpolated from the four
-// texels that also bound the result; the round trip, which ends within a texel of where it began, is read
+// texels that also bound the result; the round trip, which ends a texel or two from where it began, is read
 // from the one neighbour nearest its direction. Colours are interpolated in float, so unlike the 8-bit
 // filter of the full form they do not drift brighter over many steps.
 #include "Fluid/FluidCommon.glsl"
@@ -59,10 +59,11 @@ void main()
     vec2 perStep = _Dt * colourCells;
     vec2 texel = floor(uv * colourCells);
     vec4 here = texelFetch(_MainTex, ivec2(texel), 0);
-    // Carried forward and back again, the centre lands within a texel of where it was (the two velocities
-    // differ little). The colour there follows from this texel and its neighbour nearest that direction
-    // (one of eight, each covering 45 degrees); half the difference is the error to take off.
-    vec2 trip = clamp((velocity - velocityAhead) * perStep, -1.0, 1.0);
+    // Carried forward and back again, the centre lands a texel or two from where it was at most (the two
+    // velocities differ little). The colour there follows from this texel and its neighbour nearest that
+    // direction (one of eight, each covering 45 degrees), along the line through the two; half the
+    // difference is the error to take off.
+    vec2 trip = clamp((velocity - velocityAhead) * perStep, -2.0, 2.0);
     vec2 span = abs(trip);
     vec2 toward = sign(trip) * step(0.41421356 * max(span.x, span.y), span);
     vec2 neighbour = clamp(texel + toward, vec2(0.0), colourCells - 1.0);
