@@ -108,9 +108,7 @@ public static class FluidStepBench
         {
             var settings = Overridden(grid, overrides);
             var camera = new object();
-            var solver = new FluidSolver(settings);
-            solver.Init(camera, (Resolution)side, new EngineColor(206, 228, 236), specularEnabled: false);
-            return (Solver: solver, Camera: camera, Times: new List<double>());
+            return (Solver: NewSolver(settings, side, camera), Camera: camera, Times: new List<double>());
         }).ToArray();
         var frame = 0;
 
@@ -124,9 +122,7 @@ public static class FluidStepBench
                 Circle(run.Solver, frame++);
                 RenderHooks.AfterCameraRendered(run.Camera);
             }
-            Graphics.Blit(run.Solver.Field, probe);
-            probe.ReadPixels();
-            Graphics.Update();
+            WaitForGpu(run.Solver.Field, probe);
             run.Solver.Stop();
             return clock.Elapsed.TotalMilliseconds / count;
         }
@@ -157,8 +153,7 @@ public static class FluidStepBench
         if (!OpenWindow())
             return 1;
         var settings = Overridden(grid, overrides);
-        var solver = new FluidSolver(settings);
-        solver.Init(new object(), (Resolution)side, new EngineColor(206, 228, 236), specularEnabled: false);
+        var solver = NewSolver(settings, side, new object());
         var list = solver.CommandList;
         var descriptions = list.Descriptions;
         var ends = Enumerable.Range(0, descriptions.Count).Where(i => descriptions[i].StartsWith("Blit ", StringComparison.Ordinal)).Select(i => i + 1).Prepend(0).ToArray();
@@ -173,9 +168,7 @@ public static class FluidStepBench
                 Circle(solver, frame++);
                 list.ExecutePrefix(count);
             }
-            Graphics.Blit(solver.Velocity, probe);
-            probe.ReadPixels();
-            Graphics.Update();
+            WaitForGpu(solver.Velocity, probe);
             return clock.Elapsed.TotalMilliseconds / StepsPerBatch;
         }
         foreach (var end in ends)
@@ -265,6 +258,22 @@ public static class FluidStepBench
         });
     }
 
+    /// <summary>A solver of the tank at colour side <paramref name="side"/>, drawing for <paramref name="camera"/>, without the metal field.</summary>
+    private static FluidSolver NewSolver(FluidSettings settings, int side, object camera)
+    {
+        var solver = new FluidSolver(settings);
+        solver.Init(camera, (Resolution)side, new EngineColor(206, 228, 236), specularEnabled: false);
+        return solver;
+    }
+
+    /// <summary>Waits until the GPU has drawn everything asked of it: a texel of <paramref name="texture"/> read back through <paramref name="probe"/>.</summary>
+    private static void WaitForGpu(Texture texture, RenderTarget probe)
+    {
+        Graphics.Blit(texture, probe);
+        probe.ReadPixels();
+        Graphics.Update();
+    }
+
     /// <summary>Sets the input of step <paramref name="frame"/>: a finger circling the middle of the tank, as a swirl does.</summary>
     private static void Circle(FluidSolver solver, int frame)
     {
@@ -289,8 +298,7 @@ public static class FluidStepBench
     private static (double Reference, double Fast) TimeColourAdvection(FluidSettings settings, int side)
     {
         var camera = new object();
-        var solver = new FluidSolver(settings);
-        solver.Init(camera, (Resolution)side, new EngineColor(206, 228, 236), specularEnabled: false);
+        var solver = NewSolver(settings, side, camera);
         solver.UpdateInput(new Vector2(0.5f, 0.5f), new Vector2(0.01f, 0.004f));
         solver.Start();
         RenderHooks.AfterCameraRendered(camera);
@@ -332,8 +340,7 @@ public static class FluidStepBench
     private static (double Step, double Copy, int Passes, double Undo, bool ImageCopy) TimeStep(FluidSettings settings, int side, int batches = Batches)
     {
         var camera = new object();
-        var solver = new FluidSolver(settings);
-        solver.Init(camera, (Resolution)side, new EngineColor(206, 228, 236), specularEnabled: false);
+        var solver = NewSolver(settings, side, camera);
         solver.Start();
         using var probe = new RenderTarget(1, 1);
         using var copy = new RenderTarget(side, side);
@@ -362,9 +369,7 @@ public static class FluidStepBench
         {
             var clock = Stopwatch.StartNew();
             for (var i = 0; i < count; i++) work();
-            Graphics.Blit(solver.Field, probe);
-            probe.ReadPixels(); // waits for the GPU
-            Graphics.Update();
+            WaitForGpu(solver.Field, probe);
             return clock.Elapsed.TotalMilliseconds / count;
         }
 

@@ -366,7 +366,6 @@ public class PaintingController : Component
     /// <summary>Only a missing error is a success here.</summary>
     public void SaveImageCallback(string? error) => PictureSharing.ShowSaveResult(error, emptyIsSuccess: false);
 
-
     /// <summary>Leaves the preview: the outline on the water, the palette and the tank's water.</summary>
     public void StartPainting()
     {

@@ -59,7 +59,6 @@ public sealed class ExamineItemDialogView : Component
         replayButton.OnClick.Set(Replay);
     }
 
-
     /// <summary>Shows <paramref name="objectToRotate"/>, painted with the saved file <paramref name="paintedTextureId"/>, in a fresh rig.</summary>
     public void PrepareModel(GameObject objectToRotate, string paintedTextureId)
     {

@@ -55,7 +55,6 @@ public sealed class GenericDialogController : ICanBeShown
         Open(message, style);
     }
 
-
     private void Open(string message, DialogStyle style)
     {
         var model = _settings.GetStyle(style);
